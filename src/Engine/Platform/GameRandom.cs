@@ -27,6 +27,12 @@ public sealed class GameRandom
         SetSeed(seed);
     }
 
+    // Raw state, for checking the generator against the reference outputs of xoshiro128**.
+    internal GameRandom(uint state0, uint state1, uint state2, uint state3)
+    {
+        (s0, s1, s2, s3) = (state0, state1, state2, state3);
+    }
+
     /// <summary>The seed last given to the constructor or <see cref="SetSeed"/>.</summary>
     public int Seed { get; private set; }
 
