@@ -34,8 +34,8 @@ public sealed partial class CommandLineOptions
     /// <summary>--data-dir DIR: the data folder, as given (not yet made absolute).</summary>
     public string? DataDir { get; private set; }
 
-    /// <summary>--seed N: seed of the game's random numbers (any 32-bit integer).</summary>
-    public int? Seed { get; private set; }
+    /// <summary>--seed N: seed of the game's random numbers (0 to 2^64 - 1), for <c>WorldOptions.Seed</c>.</summary>
+    public ulong? Seed { get; private set; }
 
     /// <summary>--content DIR: the content root, as given.</summary>
     public string? ContentDir { get; private set; }
@@ -162,8 +162,8 @@ public sealed partial class CommandLineOptions
 
     private static string? ParseSeed(CommandLineOptions o, string text)
     {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-            return $"--seed needs a whole number from {int.MinValue} to {int.MaxValue}, got '{text}'";
+        if (!ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+            return $"--seed needs a whole number from 0 to {ulong.MaxValue}, got '{text}'";
         o.Seed = seed;
         return null;
     }

@@ -17,12 +17,12 @@ public sealed class GameRandom
 
     /// <summary>A generator with a seed taken from the system's entropy (see <see cref="Seed"/> to repeat it).</summary>
     public GameRandom()
-        : this(System.Random.Shared.Next())
+        : this((ulong)System.Random.Shared.NextInt64())
     {
     }
 
     /// <summary>A generator whose draws are fixed by <paramref name="seed"/>.</summary>
-    public GameRandom(int seed)
+    public GameRandom(ulong seed)
     {
         SetSeed(seed);
     }
@@ -34,16 +34,16 @@ public sealed class GameRandom
     }
 
     /// <summary>The seed last given to the constructor or <see cref="SetSeed"/>.</summary>
-    public int Seed { get; private set; }
+    public ulong Seed { get; private set; }
 
     /// <summary>A uniform float in [0, 1], both ends included.</summary>
     public float Value => (NextUInt() >> 8) / UnitDivisor;
 
     /// <summary>Restarts the sequence of draws from <paramref name="seed"/>.</summary>
-    public void SetSeed(int seed)
+    public void SetSeed(ulong seed)
     {
         Seed = seed;
-        var x = (ulong)(uint)seed;
+        var x = seed;
         var a = SplitMix64(ref x);
         var b = SplitMix64(ref x);
         s0 = (uint)a;

@@ -14,10 +14,11 @@ public sealed class GameRandomTests
     }
 
     [Theory]
-    [InlineData(0, new uint[] { 3737715805, 2584255861, 2876756834, 3286328325 })]
-    [InlineData(42, new uint[] { 1776835114, 4165204688, 17111135, 2317295270 })]
-    [InlineData(-7, new uint[] { 1690931590, 1517505129, 510260159, 1633849493 })]
-    public void A_seed_fixes_the_raw_draws_and_reseeding_restarts_them(int seed, uint[] expected)
+    [InlineData(0UL, new uint[] { 3737715805, 2584255861, 2876756834, 3286328325 })]
+    [InlineData(42UL, new uint[] { 1776835114, 4165204688, 17111135, 2317295270 })]
+    [InlineData(0xDEADBEEFCAFEF00D, new uint[] { 2474271784, 3449294574, 398812087, 2604086039 })]
+    [InlineData(0x100000000, new uint[] { 3857403066, 3761880522, 2833589495, 1190737128 })]
+    public void A_seed_fixes_the_raw_draws_and_reseeding_restarts_them(ulong seed, uint[] expected)
     {
         // Expected values come from an independent implementation of SplitMix64 seeding and xoshiro128**.
         var random = new GameRandom(seed);
