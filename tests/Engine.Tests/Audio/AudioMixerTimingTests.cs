@@ -45,21 +45,29 @@ public class AudioMixerTimingTests
         }
     }
 
-    [Fact]
-    public void LoopingVoiceWrapsToTheStartAndKeepsPlaying()
+    // At a fractional step the last frame of a loop blends into frame 0, not into silence or itself.
+    [Theory]
+    [InlineData(48000)]
+    [InlineData(24000)]
+    [InlineData(36000)]
+    public void LoopingVoiceWrapsToTheStartAndKeepsPlaying(int clipRate)
     {
         var mixer = new AudioMixer();
-        var voice = mixer.Play(TestClips.Ramp(100, AudioMixer.SampleRate), loop: true);
+        var voice = mixer.Play(TestClips.Ramp(100, clipRate), loop: true);
 
-        var output = TestClips.MixFrames(mixer, 250);
+        var output = TestClips.MixFrames(mixer, 500);
 
-        for (var f = 0; f < 250; f++)
+        var step = (double)clipRate / AudioMixer.SampleRate;
+        for (var f = 0; f < 500; f++)
         {
-            Assert.Equal((f % 100) / 100f, output[2 * f], 1e-6f);
+            var p = f * step % 100;
+            var i0 = (int)p;
+            var expected = (i0 / 100.0) + ((((i0 + 1) % 100 / 100.0) - (i0 / 100.0)) * (p - i0));
+            Assert.Equal(expected, output[2 * f], 1e-5);
         }
 
         Assert.True(mixer.IsPlaying(voice));
-        Assert.Equal(50.0 / AudioMixer.SampleRate, mixer.GetTime(voice), 1e-9);
+        Assert.Equal(500 * step % 100 / clipRate, mixer.GetTime(voice), 1e-9);
     }
 
     // Without a device the host advances instead of mixing; both must agree on when a voice ends
