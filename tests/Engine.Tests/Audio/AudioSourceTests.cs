@@ -168,4 +168,28 @@ public class AudioSourceTests
         Assert.Equal(left, mix[0], 1e-6f);
         Assert.Equal(right, mix[1], 1e-6f);
     }
+
+    [Fact]
+    public void SteadyOneShotsAllocateNothing()
+    {
+        var (world, source) = CreateSource(s => s.playOnAwake = false);
+        var hit = TestClips.Constant(0.1f, 480);
+        var buffer = new float[2 * 800];
+        for (var i = 0; i < 8; i++)
+        {
+            source.PlayOneShot(hit); // warm-up: the one-shot list reaches its working size
+        }
+
+        world.Audio.Mix(buffer);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            source.PlayOneShot(hit, 0.5f);
+            source.pitch = 1f + (i % 3 * 0.1f);
+            source.LateUpdate();
+            world.Audio.Mix(buffer);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
