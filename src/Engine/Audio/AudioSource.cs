@@ -122,7 +122,8 @@ public sealed class AudioSource : Component
 
     /// <summary>
     /// Plays <paramref name="oneShotClip"/> once at <see cref="volume"/> × <paramref name="volumeScale"/>,
-    /// overlapping whatever the source already plays.
+    /// overlapping whatever the source already plays. While the source is paused the one-shot
+    /// starts paused with it.
     /// </summary>
     public void PlayOneShot(AudioClip? oneShotClip, float volumeScale = 1f)
     {
