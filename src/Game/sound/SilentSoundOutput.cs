@@ -14,7 +14,7 @@ public sealed class SilentSoundOutput : ISoundOutput
     /// <summary>Device resets so far.</summary>
     public int ResetCount { get; private set; }
 
-    public ISoundSource CreateSource(string name)
+    public ISoundSource CreateSource(Engine.GameObject holder)
     {
         var s = new Source(clock, this);
         sources.Add(s);

@@ -64,7 +64,7 @@ public sealed partial class SoundManager : Component, IDisposable
     private Channel CreateChannel(string name)
     {
         var holder = World.CreateObject(name, Transform);
-        return new Channel(output!.CreateSource(name), holder, clock);
+        return new Channel(output!.CreateSource(holder), holder, clock);
     }
 
     public void ManualUpdate(float deltaTime)

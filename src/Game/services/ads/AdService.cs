@@ -168,7 +168,7 @@ public sealed partial class AdService : Component
     public void ShowCreativeDebugger() => mediation?.ShowCreativeDebugger();
 
     /// <summary>Re-initialises the audio output with its current configuration.</summary>
-    public void ResetAudioDevice() => SoundManager.Instance?.ResetAudioDevice();
+    public void ResetAudioDevice() => (systemService?.soundManager ?? SoundManager.Instance)?.ResetAudioDevice();
 
     public void OnClickEmergencyNextButton()
     {

@@ -12,6 +12,9 @@ public sealed class AdjustWrapper : Engine.Component
     /// <summary>The outside service; set by whoever builds the service object.</summary>
     public IAttributionService? service;
 
+    /// <summary>Where the key set reads its configuration.</summary>
+    public IResourceLoader? resources;
+
     /// <summary>Key set created at start.</summary>
     public AdKeys? adKeys;
 
@@ -20,7 +23,7 @@ public sealed class AdjustWrapper : Engine.Component
 
     public void ManualStart()
     {
-        adKeys = AdKeys.Instantiate(Log);
+        adKeys = AdKeys.Instantiate(Log, resources);
         if (service is null)
         {
             Log.Error("AdjustWrapper.ManualStart: no attribution service is configured.");

@@ -3,8 +3,8 @@ namespace Morvik;
 /// <summary>The audio output the sound manager plays through: sound sources and a device reset.</summary>
 public interface ISoundOutput
 {
-    /// <summary>A new sound source at the platform's defaults (gain 1, pitch 1, no loop, no clip).</summary>
-    ISoundSource CreateSource(string name);
+    /// <summary>A new sound source on <paramref name="holder"/> at the platform's defaults (gain 1, pitch 1, no loop, no clip).</summary>
+    ISoundSource CreateSource(Engine.GameObject holder);
 
     /// <summary>Re-initialises the audio output with its current configuration; playing sources stop.</summary>
     void ResetAudioDevice();
