@@ -72,6 +72,15 @@ internal sealed class ServiceHarness : IDisposable
         Frames(1);
     }
 
+    /// <summary>As <see cref="StartAndSettle"/>, for runs where the analytics wrapper may be a dummy.</summary>
+    public void StartAndSettleAllowingDummy()
+    {
+        Start();
+        Ads.IsInitialized = true;
+        RunUntil(() => Service.Firebase is not null && !Service.Firebase.Initializing, 30);
+        Frames(1);
+    }
+
     public void Frames(int count, float dt = Frame)
     {
         for (int i = 0; i < count; i++)

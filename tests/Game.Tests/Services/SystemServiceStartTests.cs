@@ -131,7 +131,8 @@ public class SystemServiceStartTests
         Assert.Equal("boom", e.Params[0].StringValue);
         Assert.Equal("at Line7", e.Params[7].StringValue);
         Assert.Equal("at Line8\nat Line9\nat Line10\nat Line11\nat Line12\n\n", e.Params[8].StringValue);
-        Assert.Equal("boom", h.Service.LastError.StartsWith("Send Error", StringComparison.Ordinal) ? "boom" : h.Service.LastError);
+        // The report itself is logged as an error, so it is what the debug menu shows last.
+        Assert.StartsWith("Send Error to Firebase: boom\n\ttrace1: at Line1\n", h.Service.LastError);
     }
 
     [Fact]
