@@ -39,14 +39,10 @@ public class AdServiceTests
         using var h = new ServiceHarness();
         h.Network.IsReachable = false;
         h.StartAndSettle();
-        var waits = new List<float>();
-        for (int i = 0; i < 3; i++)
-        {
-            h.RunUntil(() => h.AdService.InterstitialLoadTimer is > 1.9f and <= 2f, 600);
-            waits.Add(h.AdService.InterstitialLoadTimer);
-            h.Frames(2);
-        }
-        Assert.All(waits, w => Assert.Equal(2f, w));
+        h.Frames(10 * 60);
+        var failures = h.Messages(LogLevel.Info).Where(m => m.StartsWith("Interstitial Load Failed", StringComparison.Ordinal)).ToList();
+        Assert.InRange(failures.Count, 4, 6);
+        Assert.All(failures, m => Assert.Equal("Interstitial Load Failed: 1 t=2", m));
         Assert.DoesNotContain("LoadInterstitial", h.Ads.Calls);
     }
 
