@@ -294,7 +294,9 @@ public sealed partial class ContentStore
                 || (type == typeof(object) && root.ValueKind == JsonValueKind.Object && root.TryGetProperty("type", out _));
             if (wantsRecord)
             {
-                return RecordReader.Read(root, path, type == typeof(object) ? typeof(DataAsset) : type, ctx, r => RegisterEarly(key, r));
+                // Read as whatever record the file holds; the requested kind is checked afterwards, so a
+                // well-formed file asked for as the wrong kind is cached and the error names the request.
+                return RecordReader.Read(root, path, ctx, r => RegisterEarly(key, r));
             }
             return new TemplateReader(ctx, World).Read(root, JsonPaths.Root, ResourcePath.NameOf(path), go => RegisterEarly(key, go));
         }

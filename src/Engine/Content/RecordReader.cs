@@ -5,7 +5,7 @@ namespace Engine.Content;
 /// <summary>Reads a data record file: {"type": "ShotgunData", "fields": {...}}.</summary>
 internal static class RecordReader
 {
-    public static DataAsset? Read(JsonElement root, string resourcePath, Type requested, LoadContext ctx, Action<DataAsset> registerEarly)
+    public static DataAsset? Read(JsonElement root, string resourcePath, LoadContext ctx, Action<DataAsset> registerEarly)
     {
         if (!ctx.CheckObject(root, JsonPaths.Root, "a data record", "type", "fields"))
         {
@@ -22,12 +22,6 @@ internal static class RecordReader
             ctx.Error(typePath, error);
             return null;
         }
-        if (!requested.IsAssignableFrom(type))
-        {
-            ctx.Error(typePath, $"the record is a {type.Name}, not a {requested.Name}");
-            return null;
-        }
-
         DataAsset record;
         try
         {
