@@ -95,6 +95,17 @@ public sealed partial class ContentStore
         return asset;
     }
 
+    /// <summary>
+    /// Loads like <see cref="Load{T}"/> but leaves a missing file, a refused path or a wrong kind to the
+    /// caller (returned in <paramref name="error"/>, not logged), for callers that log their own message.
+    /// Errors inside a file that exists are still logged, one line each, since only the file can explain them.
+    /// </summary>
+    public bool TryLoad<T>(string path, out T? asset, out string? error) where T : class
+    {
+        asset = TryLoad(path, typeof(T), out error, out _) as T;
+        return asset != null;
+    }
+
     /// <summary>Loads for a reference inside another file; the caller reports <paramref name="error"/> with its own file and JSON path.</summary>
     internal object? LoadReference(string path, Type type, out string? error) => TryLoad(path, type, out error, out _);
 

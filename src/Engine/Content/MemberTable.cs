@@ -9,7 +9,7 @@ namespace Engine.Content;
 /// instance fields that are neither read-only nor [NonSerialized], and fields or get/set properties
 /// of any visibility marked <see cref="SerializeFieldAttribute"/> (also on base classes). Members of
 /// the engine's own <see cref="Component"/> and <see cref="DataAsset"/> bases are not included.
-/// Order: base class members first, each class in declaration order.
+/// Order: base class members first; within a class, fields in declaration order, then properties.
 /// </summary>
 public sealed class MemberTable
 {

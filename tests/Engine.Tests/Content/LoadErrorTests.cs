@@ -75,6 +75,21 @@ public class LoadErrorTests
     }
 
     [Fact]
+    public void Try_load_leaves_a_missing_file_to_the_caller_but_still_logs_errors_inside_a_file()
+    {
+        var bed = new ContentTestBed();
+
+        Assert.False(bed.Store.TryLoad<GunData>("LevelTables/Missing", out var missing, out string? error));
+        Assert.Null(missing);
+        Assert.Contains("Resource \"LevelTables/Missing\" not found", error);
+        Assert.Empty(bed.Errors);
+
+        Assert.False(bed.Store.TryLoad<GunData>("Bad/WrongType", out _, out error));
+        Assert.Contains("$.fields.maxHealth", error);
+        Assert.Single(bed.Errors);
+    }
+
+    [Fact]
     public void A_case_slip_in_a_field_name_gets_a_hint()
     {
         using var root = new TempContentRoot();
