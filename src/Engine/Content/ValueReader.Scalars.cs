@@ -147,7 +147,9 @@ internal static partial class ValueReader
         bool flags = type.IsDefined(typeof(FlagsAttribute), inherit: false);
         // Enum.TryParse also takes numbers; content names values so that a renumbered enum cannot silently change meaning.
         bool numeric = text.Length > 0 && (char.IsDigit(text[0]) || text[0] is '-' or '+');
-        if (!numeric && Enum.TryParse(type, text, ignoreCase: false, out var parsed)
+        // Without [Flags], "A, B" would parse as the bitwise union of two values and could land on a third.
+        bool combined = !flags && text.Contains(',');
+        if (!numeric && !combined && Enum.TryParse(type, text, ignoreCase: false, out var parsed)
             && (flags || Enum.IsDefined(type, parsed!)))
         {
             value = parsed;

@@ -15,6 +15,8 @@ public class LoadErrorTests
         { "Bad/WrongAssetKind", typeof(GunData), "$.fields.bulletData", "\"Data/Pistol\" is a GunData, not a BulletData" },
         { "Bad/EscapingAsset", typeof(GunData), "$.fields.bulletData", "Resource path \"Data/../../Secret\" is refused" },
         { "Bad/BadEnum", typeof(GunData), "$.fields.team", "\"Neutral\" is not a TestTeam (one of: Player, Enemy)" },
+        { "Bad/CombinedEnum", typeof(GunData), "$.fields.team", "\"Player, Enemy\" is not a TestTeam" },
+        { "Bad/NumericEnum", typeof(GunData), "$.fields.team", "\"1\" is not a TestTeam" },
         { "Bad/BadColor", typeof(GunData), "$.fields.raycastDebugColor", "\"#GG0000\" is not a colour" },
         { "Bad/DuplicateKey", typeof(GunData), "$.fields.fireRate", "duplicate key \"fireRate\"" },
         { "Bad/RefInRecord", typeof(GunData), "$.fields.modelPrefab", "\"$ref\" is only valid inside a template or scene" },

@@ -22,6 +22,7 @@ public class SceneLoaderTests
         Assert.True(enemy.ActiveInHierarchy);
         var gun = enemy.GetComponent<TestGun>()!;
         Assert.Same(enemy.Transform.Find("Body/FirePoint"), gun.firePointAtAwake); // Awake ran on the live copy
+        Assert.Same(bed.Store, Engine.Content.ContentStore.For(gun.World));
     }
 
     [Theory]
