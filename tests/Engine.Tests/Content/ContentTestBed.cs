@@ -9,7 +9,7 @@ internal sealed class ContentTestBed
 {
     public ContentTestBed(string? root = null)
     {
-        var log = new Log();
+        var log = new Log(null, null); // quiet: the tests read the messages through the listener
         log.MessageLogged += (level, message, _) =>
         {
             if (level is LogLevel.Error or LogLevel.Exception)
