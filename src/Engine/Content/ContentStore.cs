@@ -40,6 +40,7 @@ public sealed partial class ContentStore
         World = world;
         Root = Path.GetFullPath(root);
         Types = types;
+        _importers.Add(new WavImporter());
         if (!Directory.Exists(Root))
         {
             world.Log.Warning($"Content root \"{Root}\" does not exist; every resource load will fail.");

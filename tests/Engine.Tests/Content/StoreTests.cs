@@ -98,6 +98,24 @@ public class StoreTests
     }
 
     [Fact]
+    public void Sound_clips_load_from_wav_files()
+    {
+        using var root = new TempContentRoot();
+        Directory.CreateDirectory(Path.Combine(root.Path, "Sounds"));
+        var source = new Engine.Audio.AudioClip("beep", [0f, 0.5f, -0.5f, 0.25f], channels: 1, sampleRate: 8000);
+        Engine.Audio.WavWriter.Save(Path.Combine(root.Path, "Sounds", "Beep.wav"), source);
+        File.WriteAllText(Path.Combine(root.Path, "Sounds", "Noise.wav"), "not a wav");
+        var bed = new ContentTestBed(root.Path);
+
+        var clip = bed.Store.Load<Engine.Audio.AudioClip>("Sounds/Beep");
+
+        Assert.Equal(4, clip!.LengthSamples);
+        Assert.Equal(8000, clip.SampleRate);
+        Assert.Null(bed.Store.Load<Engine.Audio.AudioClip>("Sounds/Noise"));
+        Assert.Contains(bed.Errors, e => e.Contains("Resource \"Sounds/Noise\" cannot be decoded from \"Sounds/Noise.wav\"") && e.Contains("not a RIFF/WAVE file"));
+    }
+
+    [Fact]
     public void A_fault_in_game_code_during_a_load_becomes_a_load_error()
     {
         using var root = new TempContentRoot();
