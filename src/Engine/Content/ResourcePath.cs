@@ -57,6 +57,10 @@ public static class ResourcePath
             {
                 return "'.' and '..' segments are not allowed";
             }
+            if (IsDeviceName(segment))
+            {
+                return $"\"{segment}\" is a reserved device name";
+            }
         }
         return null;
     }
@@ -116,6 +120,21 @@ public static class ResourcePath
         fullPath = realCandidate;
         error = "";
         return true;
+    }
+
+    // On Windows these names open devices in any folder ("Levels/CON.json" is the console), so they are
+    // refused everywhere to keep content portable.
+    private static bool IsDeviceName(string segment)
+    {
+        int dot = segment.IndexOf('.');
+        var stem = (dot < 0 ? segment : segment[..dot]).TrimEnd(' ');
+        if (stem.Length == 3)
+        {
+            return stem.Equals("CON", StringComparison.OrdinalIgnoreCase) || stem.Equals("PRN", StringComparison.OrdinalIgnoreCase)
+                || stem.Equals("AUX", StringComparison.OrdinalIgnoreCase) || stem.Equals("NUL", StringComparison.OrdinalIgnoreCase);
+        }
+        return stem.Length == 4 && char.IsAsciiDigit(stem[3]) && stem[3] != '0'
+            && (stem.StartsWith("COM", StringComparison.OrdinalIgnoreCase) || stem.StartsWith("LPT", StringComparison.OrdinalIgnoreCase));
     }
 
     /// <summary>The message for a refused path; always names the path as given.</summary>

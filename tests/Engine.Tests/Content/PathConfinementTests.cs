@@ -17,6 +17,8 @@ public class PathConfinementTests
         { "Data//Pistol", "empty path segments are not allowed" },
         { "Data/", "empty path segments are not allowed" },
         { "Data/Pis\0tol", "control characters are not allowed" },
+        { "Levels/CON", "\"CON\" is a reserved device name" },
+        { "Levels/lpt1.x", "\"lpt1.x\" is a reserved device name" },
         { "", "the path is empty" },
     };
 
