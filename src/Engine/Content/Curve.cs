@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Content;
 
 /// <summary>
@@ -47,6 +49,27 @@ public sealed class Curve
             new Keyframe(timeStart, valueStart, slope, slope),
             new Keyframe(timeEnd, valueEnd, slope, slope));
     }
+
+    /// <summary>A straight line over 0..1, from <paramref name="start"/> at 0 to <paramref name="end"/> at 1.</summary>
+    public static Curve Linear(float start, float end) => Linear(0f, start, 1f, end);
+
+    /// <summary>Straight segments through (time, value) points: each key's tangents are its neighbouring segments' slopes.</summary>
+    public static Curve FromPoints(params Vector2[] points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var sorted = (Vector2[])points.Clone();
+        Array.Sort(sorted, static (a, b) => a.X.CompareTo(b.X));
+        var keys = new Keyframe[sorted.Length];
+        for (int i = 0; i < sorted.Length; i++)
+        {
+            float left = i > 0 ? Slope(sorted[i - 1], sorted[i]) : i + 1 < sorted.Length ? Slope(sorted[i], sorted[i + 1]) : 0f;
+            float right = i + 1 < sorted.Length ? Slope(sorted[i], sorted[i + 1]) : left;
+            keys[i] = new Keyframe(sorted[i].X, sorted[i].Y, left, right);
+        }
+        return new Curve(keys);
+    }
+
+    private static float Slope(Vector2 a, Vector2 b) => b.X > a.X ? (b.Y - a.Y) / (b.X - a.X) : 0f;
 
     /// <summary>A curve that holds one value everywhere.</summary>
     public static Curve Constant(float value) => new(new Keyframe(0f, value));

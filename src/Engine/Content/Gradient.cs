@@ -42,7 +42,7 @@ public sealed class Gradient
     public ReadOnlySpan<GradientAlphaKey> AlphaKeys => _alphaKeys;
 
     /// <summary>A two-key gradient from <paramref name="start"/> at 0 to <paramref name="end"/> at 1, alpha included.</summary>
-    public static Gradient FromTo(Color start, Color end) => new(
+    public static Gradient FromColors(Color start, Color end) => new(
         [new GradientColorKey(start, 0f), new GradientColorKey(end, 1f)],
         [new GradientAlphaKey(start.A, 0f), new GradientAlphaKey(end.A, 1f)]);
 

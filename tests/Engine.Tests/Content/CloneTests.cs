@@ -94,7 +94,7 @@ public class CloneTests
         spawner.slot = new SpawnSlot { offset = new Vector3(1f, 2f, 3f), anchor = anchor.Transform };
         spawner.entry = new WeaponDatabase.WeaponEntry { weaponId = "w", unlockAtLevelIndex = 2 };
         spawner.points = [anchor.Transform, root.Transform];
-        spawner.glow = Gradient.FromTo(Color.Red, Color.Blue);
+        spawner.glow = Gradient.FromColors(Color.Red, Color.Blue);
 
         var clone = world.Instantiate(root);
         var copy = clone.GetComponent<TestSpawner>()!;

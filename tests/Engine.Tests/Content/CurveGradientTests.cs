@@ -32,6 +32,17 @@ public class CurveGradientTests
     }
 
     [Fact]
+    public void A_curve_through_points_is_made_of_straight_segments()
+    {
+        var curve = Curve.FromPoints(new(3f, 0f), new(0f, 0f), new(1f, 2f));
+
+        Assert.Equal(1f, curve.Evaluate(0.5f), 5);
+        Assert.Equal(1.5f, curve.Evaluate(1.5f), 5);
+        Assert.Equal(0.5f, curve.Evaluate(2.5f), 5);
+        Assert.Equal(0.25f, Curve.Linear(0f, 1f).Evaluate(0.25f), 5);
+    }
+
+    [Fact]
     public void Degenerate_curves_are_defined()
     {
         Assert.Equal(0f, new Curve().Evaluate(3f));
@@ -70,7 +81,7 @@ public class CurveGradientTests
     public void Evaluating_curves_and_gradients_allocates_nothing()
     {
         var curve = new Curve(new Keyframe(0f, 0f), new Keyframe(0.5f, 2f), new Keyframe(1f, 1f));
-        var gradient = Gradient.FromTo(Color.Red, Color.Blue.WithAlpha(0f));
+        var gradient = Gradient.FromColors(Color.Red, Color.Blue.WithAlpha(0f));
         float sink = curve.Evaluate(0.3f) + gradient.Evaluate(0.3f).R;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
