@@ -310,12 +310,11 @@ public sealed partial class ContentStore
         using (document)
         {
             var root = document.RootElement;
-            bool wantsRecord = typeof(DataAsset).IsAssignableFrom(type)
-                || (type == typeof(object) && root.ValueKind == JsonValueKind.Object && root.TryGetProperty("type", out _));
-            if (wantsRecord)
+            // The file says what it is (a record has "type", a template does not), whatever was asked
+            // for: the requested kind is checked afterwards, so a well-formed file asked for as the wrong
+            // kind is still cached and the error names the request rather than blaming the file.
+            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("type", out _))
             {
-                // Read as whatever record the file holds; the requested kind is checked afterwards, so a
-                // well-formed file asked for as the wrong kind is cached and the error names the request.
                 return RecordReader.Read(root, path, ctx, r => RegisterEarly(key, r));
             }
             return new TemplateReader(ctx, World).Read(root, JsonPaths.Root, ResourcePath.NameOf(path), go => RegisterEarly(key, go));

@@ -89,6 +89,21 @@ public class RecordTests
     }
 
     [Fact]
+    public void Records_and_templates_are_told_apart_by_their_files_not_by_the_request()
+    {
+        var bed = new ContentTestBed();
+
+        Assert.Null(bed.Store.Load<GameObject>("Data/Bullet"));
+        Assert.Null(bed.Store.Load<GunData>("Templates/Bullet"));
+
+        Assert.Equal(
+            ["Resource \"Data/Bullet\" is a BulletData, not a GameObject", "Resource \"Templates/Bullet\" is a template, not a GunData"],
+            bed.Errors);
+        Assert.IsType<BulletData>(bed.Store.Load<object>("Data/Bullet"));
+        Assert.IsType<GameObject>(bed.Store.Load<object>("Templates/Bullet"));
+    }
+
+    [Fact]
     public void Member_tables_take_public_and_marked_members_base_first_and_skip_the_rest()
     {
         var gun = MemberTable.For(typeof(TestGun));
