@@ -70,7 +70,7 @@ public static class ResourcePath
     /// <paramref name="root"/>. Returns false with <paramref name="error"/> naming the path when the
     /// path is refused (<paramref name="refused"/> true) or the file does not exist (false).
     /// </summary>
-    public static bool TryResolve(string root, string? path, string extension, out string fullPath, out string error, out bool refused)
+    internal static bool TryResolve(string root, string? path, string extension, out string fullPath, out string error, out bool refused)
     {
         fullPath = "";
         refused = true;
@@ -138,7 +138,7 @@ public static class ResourcePath
     }
 
     /// <summary>The message for a refused path; always names the path as given.</summary>
-    public static string Refusal(string? path, string reason) =>
+    internal static string Refusal(string? path, string reason) =>
         $"Resource path \"{path}\" is refused: {reason}";
 
     /// <summary>The last segment of a resource path: "42" for "LevelTables/42".</summary>
