@@ -130,6 +130,25 @@ public class ControlTests
         Assert.Equal(12 * 28f - 146f, content.AnchoredPosition.Y, 3); // clamped at the last item
     }
 
+    [Fact]
+    public void A_toggle_flips_on_click_shows_its_check_mark_only_while_on_and_can_be_set_silently()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas("c");
+        var toggle = UiBuilder.CreateToggle("fpsToggle", canvas.Transform, "FPS");
+        var states = new List<bool>();
+        toggle.OnValueChanged.AddListener(states.Add);
+        ui.Frame();
+
+        ui.Tap(Center);
+        Assert.True(toggle.IsOn);
+        Assert.True(toggle.Graphic!.Enabled);
+        ui.Tap(Center);
+        toggle.SetIsOnWithoutNotify(true);
+        Assert.Equal(new[] { true, false }, states);
+        Assert.True(toggle.Graphic.Enabled);
+    }
+
     private static readonly Vector2 Center = new(960f, 540f);
 
     private static GameObject? GameObjectNamed(UiFixture ui, string name)

@@ -125,4 +125,28 @@ public static class UiBuilder
         dropdown.RefreshShownValue();
         return dropdown;
     }
+
+    /// <summary>A toggle: a "Background" box at the left holding a "Checkmark", and a "Label" filling the rest; box and label take presses.</summary>
+    public static Toggle CreateToggle(string name, Transform parent, string label, float fontSize = 20f, Color? boxColor = null, Color? checkColor = null)
+    {
+        var root = CreateRect(name, parent);
+        root.SizeDelta = new Vector2(200f, 40f);
+        var box = CreateImage("Background", root.Transform, boxColor ?? Color.White);
+        box.RectTransform.SetAnchors(Vector2.Zero, new Vector2(0f, 1f));
+        box.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        box.RectTransform.SizeDelta = new Vector2(fontSize * 1.4f, -8f);
+        var check = CreateImage("Checkmark", box.Transform, checkColor ?? new Color(0.2f, 0.6f, 0.2f), raycastTarget: false);
+        check.RectTransform.Stretch();
+        check.RectTransform.SetOffsets(new Vector2(5f, 5f), new Vector2(-5f, -5f));
+        var text = CreateText("Label", root.Transform, label, fontSize, Color.White, TextAnchor.MiddleLeft);
+        text.RectTransform.Stretch();
+        text.RectTransform.SetOffsets(new Vector2(fontSize * 1.4f + 10f, 0f), Vector2.Zero);
+        text.RaycastTarget = true; // the label is part of the control's pressable area
+
+        var toggle = root.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = box;
+        toggle.Graphic = check;
+        toggle.SetIsOnWithoutNotify(false);
+        return toggle;
+    }
 }
