@@ -32,7 +32,9 @@ public static class ServiceLayer
             Preferences = new EnginePreferencesStore(world.Preferences),
             Device = device,
             Network = network,
-            Resources = new ContentFolderResourceLoader(contentRoot, world.Log),
+            Resources = world.Content is { } store && options.ContentRoot is null
+                ? new ContentStoreResourceLoader(store)
+                : new ContentFolderResourceLoader(contentRoot, world.Log),
             RenderOutput = new RecordingRenderQualityOutput(),
             SoundOutput = new AudioSourceSoundOutput(),
             AdMediation = ads,

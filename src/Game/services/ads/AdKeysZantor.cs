@@ -4,7 +4,7 @@ using Engine.Platform;
 namespace Morvik;
 
 /// <summary>
-/// This build's keys, read from the configuration resource "Morvik/adKeys" (a flat JSON object). The
+/// This build's keys, read from the configuration resource "Morvik/adKeys" (a text resource holding one flat JSON object). The
 /// shipped file holds placeholder values; a release build replaces the file, never this code. A value of
 /// the wrong form is refused (logged without the value itself) and treated as absent.
 /// </summary>
