@@ -58,15 +58,13 @@ public static class ServiceLayer
         adjust.service = platform.AttributionService;
         adjust.resources = platform.Resources;
 
-        var canvasObject = world.CreateObject("ServiceCanvas", root.Transform);
-        var emergency = world.CreateObject("EmergencyNextButton", canvasObject.Transform);
-        emergency.SetActive(false);
-        var levelButtons = world.CreateObject("LevelButtons", canvasObject.Transform);
+        var canvas = ServiceCanvas.Build(world, root.Transform);
 
         var ads = root.AddComponent<AdService>();
         ads.mediation = platform.AdMediation;
         ads.network = platform.Network;
-        ads.emergencyNextButton = emergency;
+        ads.emergencyNextButton = canvas.EmergencyNextButton.GameObject;
+        canvas.EmergencyNextButton.OnClick.AddListener(ads.OnClickEmergencyNextButton);
 
         var soundObject = world.CreateObject("SoundManager", root.Transform);
         var sound = soundObject.AddComponent<SoundManager>();
@@ -81,10 +79,19 @@ public static class ServiceLayer
         service.resolutionSettings.urpAssets = SystemService.ResolutionSettings.DefaultAssets();
         service.hiddenCommand = hidden;
         service.soundManager = sound;
-        service.canvasTransform = canvasObject.Transform;
+        service.canvasTransform = canvas.Canvas.Transform;
+        service.canvas = canvas.Canvas;
         service.adService = ads;
-        service.levelButtonsRoot = levelButtons;
+        service.levelButtonsRoot = canvas.LevelButtonsRoot;
+        service.prevLevelButton = new UiServiceButton(canvas.Prev);
+        service.nextLevelButton = new UiServiceButton(canvas.Next);
+        service.prevLevel10Button = new UiServiceButton(canvas.Prev10);
+        service.nextLevel10Button = new UiServiceButton(canvas.Next10);
         service.adjust = adjust;
+        service.levelComplete = LevelComplete.Build(world, root.Transform);
+
+        if (platform.AdMediation is LocalAdNetwork || platform.ReviewService is LocalReviewService)
+            LocalAdOverlay.Build(world, root.Transform, platform.AdMediation as LocalAdNetwork, platform.ReviewService as LocalReviewService);
 
         Morvik.Vibrator.Instance.Log = world.Log;
         return service;

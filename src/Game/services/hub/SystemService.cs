@@ -31,6 +31,9 @@ public sealed partial class SystemService : Component, IVibrator
     public IServiceButton? prevLevel10Button, nextLevel10Button;
     public AdjustWrapper? adjust;
 
+    /// <summary>The level-clear popup; the driver calls its Show when a level is cleared and Hide at each level load.</summary>
+    public LevelComplete? levelComplete;
+
     /// <summary>The platform seams and outside services; set by whoever builds the service object.</summary>
     public ServicePlatform platform = null!;
 
