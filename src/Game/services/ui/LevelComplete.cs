@@ -81,12 +81,12 @@ public sealed class LevelComplete : Component
         var go = world.CreateObject("LevelComplete", parent);
         UiBuilder.AddCanvas(go, 200, ServiceCanvas.ReferenceResolution, 1f, hitProvider: false).GetComponent<RectTransform>()!.Stretch();
         var back = UiBuilder.CreateImage("Back", go.Transform, Color.White, raycastTarget: false);
-        ServiceCanvas.Place(back.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(860f, 260f));
+        ServiceCanvas.Place(back.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(960f, 260f));
         back.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var main = UiBuilder.CreateImage("Main", go.Transform, Color.White, raycastTarget: false);
-        ServiceCanvas.Place(main.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(820f, 220f));
+        ServiceCanvas.Place(main.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(920f, 220f));
         main.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
-        var label = UiBuilder.CreateText("Label", main.Transform, "LEVEL COMPLETE", 96f, new Color(0.95f, 0.55f, 0.1f));
+        var label = UiBuilder.CreateText("Label", main.Transform, "LEVEL COMPLETE", 84f, new Color(0.95f, 0.55f, 0.1f));
         label.Bold = true;
         label.OutlineWidth = 2f;
         label.RectTransform.Stretch();

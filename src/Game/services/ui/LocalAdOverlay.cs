@@ -80,7 +80,7 @@ public sealed class LocalAdOverlay : Component
         panel.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         var question = UiBuilder.CreateText("Question", panel.Transform, "Enjoying Zantor?\nTell others what you think.", 52f, new Color(0.1f, 0.1f, 0.1f));
         ServiceCanvas.Place(question.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 220f));
-        var rate = UiBuilder.CreateButton("Rate", panel.Transform, new Color(0.2f, 0.55f, 1f), "Rate ★★★★★", 44f);
+        var rate = UiBuilder.CreateButton("Rate", panel.Transform, new Color(0.2f, 0.55f, 1f), "Rate it", 44f);
         ServiceCanvas.Place(rate.GetComponent<RectTransform>()!, new Vector2(0.72f, 0f), new Vector2(0f, 40f), new Vector2(360f, 110f));
         rate.OnClick.AddListener(() => review?.Dismiss());
         var later = UiBuilder.CreateButton("NotNow", panel.Transform, new Color(0.8f, 0.8f, 0.8f), "Not now", 44f, Color.Black);
@@ -98,7 +98,7 @@ public sealed class LocalAdOverlay : Component
         if (showing != shownKind && kindText is not null)
         {
             shownKind = showing;
-            kindText.Content = showing == "rewarded" ? "Ad · watch to the end for your reward" : "Ad";
+            kindText.Content = showing == "rewarded" ? "Ad - watch to the end for a reward" : "Ad";
         }
         bool bannerOn = network is not null && network.BannerVisible;
         SetActive(banner, bannerOn);

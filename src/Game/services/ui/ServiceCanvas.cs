@@ -40,7 +40,7 @@ public sealed class ServiceCanvas
         var canvas = UiBuilder.AddCanvas(go, SortingOrder, ReferenceResolution, matchWidthOrHeight: 1f);
         canvas.GameObject.GetComponent<RectTransform>()!.Stretch();
 
-        var emergency = UiBuilder.CreateButton("EmergencyNextButton", go.Transform, new Color(0.95f, 0.75f, 0.1f), "NEXT ▶", 48f, Color.Black);
+        var emergency = UiBuilder.CreateButton("EmergencyNextButton", go.Transform, new Color(0.95f, 0.75f, 0.1f), "NEXT >", 48f, Color.Black);
         Place(emergency.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0f, 260f), new Vector2(360f, 120f));
         emergency.GameObject.SetActive(false);
 
