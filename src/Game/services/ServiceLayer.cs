@@ -74,6 +74,11 @@ public static class ServiceLayer
 
         var hidden = root.AddComponent<HiddenCommand>();
 
+        var launcher = root.AddComponent<CpiTestKitLauncher>();
+        launcher.preferences = platform.Preferences;
+        launcher.clock = platform.Clock;
+        launcher.loadTemplate = path => world.Content?.TryLoad<GameObject>(path, out var template, out _) == true ? template : null;
+
         var service = root.AddComponent<SystemService>();
         service.platform = platform;
         service.resolutionSettings.urpAssets = SystemService.ResolutionSettings.DefaultAssets();

@@ -14,6 +14,13 @@ public sealed record ServiceLayerOptions
     /// <summary>Answers network reachability instead of the system (headless runs, tests).</summary>
     public bool? NetworkReachable { get; init; }
 
+    /// <summary>The options the executable's command line asks for: --no-ads switches the advert network off.</summary>
+    public static ServiceLayerOptions ForCommandLine(bool noAds, bool headless)
+    {
+        var options = headless ? Headless() : new ServiceLayerOptions();
+        return options with { AdNetwork = options.AdNetwork with { Enabled = !noAds } };
+    }
+
     /// <summary>The options of a headless run: adverts and the review prompt close themselves.</summary>
     public static ServiceLayerOptions Headless(bool adsEnabled = true) => new()
     {

@@ -114,3 +114,35 @@ public class HeadlessServiceRunTests(ITestOutputHelper output)
             kind == "event" ? r.GetProperty("params").Clone() : default, kind == "user_property" ? r.GetProperty("value").GetString() : null);
     }
 }
+
+public class HeadlessNoAdsRunTests
+{
+    [Fact]
+    public void Without_adverts_the_game_runs_on_and_due_interstitials_report_not_ready()
+    {
+        var folder = Directory.CreateTempSubdirectory("zantor-noads-").FullName;
+        try
+        {
+            var world = new World(new WorldOptions { Seed = 9, DataFolder = folder, Log = new Log(TextWriter.Null, TextWriter.Null) });
+            var options = ServiceLayerOptions.ForCommandLine(noAds: true, headless: true) with { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") };
+            var service = ServiceLayer.Create(world, options);
+            service.ManualStart(new AbTests(world.Log).CreateEntries(), null, pendBanner: false);
+            var bot = world.CreateObject("Bot").AddComponent<LevelBot>();
+            bot.service = service;
+            new HeadlessHost().Run(world, new RunLimit(Seconds: 180));
+
+            var names = File.ReadAllLines(Path.Combine(folder, LocalAnalyticsService.FileName))
+                .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()).ToList();
+            Assert.Contains("mo_interstitial_not_ready", names);
+            Assert.DoesNotContain("mo_revenue", names);
+            Assert.Contains("level_start", names);
+            Assert.Equal(1, names.Count(n => n == "mo_exception"));
+            Assert.True(bot.Levels >= 4);
+            Assert.NotNull(world.FindFirstObjectByType<CpiTestKit>());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
