@@ -32,7 +32,7 @@ public sealed partial class SystemService
     /// <summary>One tuning decision from the average frame time of a level, in milliseconds.</summary>
     public void TryChangeResolution(double avgFrameTime, bool downOnly)
     {
-        if (!(avgFrameTime > 0)) return;
+        if (!(avgFrameTime > 0) || !manualStarted) return;
         float maxFps = (float)platform.Device.RefreshRate;
         var s = saveData;
 
