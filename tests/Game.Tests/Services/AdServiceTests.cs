@@ -218,4 +218,33 @@ public class AdServiceTests
         Assert.Single(h.Ads.Calls, "ShowBanner");
         Assert.Equal(0, h.Ads.BannerLoadedSubscribers);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Rewarded_flow_fades_the_sound_and_goes_idle_only_after_a_reward(bool rewarded)
+    {
+        using var h = Settled();
+        h.Service.LoadRewarded();
+        h.RunUntil(() => h.AdService.IsRewardedLoading, 60);
+        h.Ads.RewardedReadyAnswer = true;
+        h.RunUntil(() => h.Service.RewardedReady, 120);
+        var sound = h.Service.soundManager!;
+        int frames = 0;
+        h.RunSequence(h.Service.CoShowRewarded(), eachFrame: () =>
+        {
+            if (++frames == 45)
+            {
+                Assert.Equal(-80f, sound.MasterVolume);
+                if (rewarded) h.Ads.RaiseRewardReceived();
+                h.Ads.RaiseRewardedHidden();
+            }
+        });
+        Assert.Equal(rewarded, h.Service.LastRewardedReceived);
+        Assert.True(h.AdService.LastAdShown);
+        Assert.Equal(rewarded, h.AdService.RewardedLoadTimer < -1e10f);
+        Assert.Contains("ShowRewarded", h.Ads.Calls);
+        h.Frames(40);
+        Assert.Equal(0f, sound.MasterVolume);
+    }
 }

@@ -38,6 +38,8 @@ internal sealed class ScriptedAdMediation : IAdMediation
     public void RaiseInterstitialHidden() => InterstitialHidden?.Invoke("unit", Info());
     public void RaiseInterstitialLoadFailed() => InterstitialLoadFailed?.Invoke("unit", "no fill");
     public void RaiseRewardedLoadFailed() => RewardedLoadFailed?.Invoke("unit", "no fill");
+    public void RaiseRewardReceived() => RewardedRewardReceived?.Invoke("unit", Info());
+    public void RaiseRewardedHidden() => RewardedHidden?.Invoke("unit", Info());
     public void RaiseInterstitialClicked() => InterstitialClicked?.Invoke("unit", Info());
     public void RaiseInterstitialRevenue(double revenue) => InterstitialRevenuePaid?.Invoke("unit", Info(revenue));
     public void RaiseInterstitialDisplayFailed() => InterstitialDisplayFailed?.Invoke("unit", Info());

@@ -231,6 +231,17 @@ public class SystemServiceStartTests
         Assert.True(ts <= stamps.Min());
     }
 
+    [Fact]
+    public void A_destroyed_hub_stops_listening_to_the_log()
+    {
+        using var h = new ServiceHarness();
+        h.StartAndSettle();
+        h.World.Destroy(h.Service.GameObject);
+        h.Frames(1);
+        h.World.Log.Exception(new InvalidOperationException("after"));
+        Assert.Equal("", h.Service.LastError);
+    }
+
     public sealed class GameRecord
     {
         public int levelIndex;
