@@ -16,6 +16,8 @@ public static class DetMath
 
     private const double Ln2 = 0.693147180559945309417;
     private const double InverseLn2 = 1.44269504088896340736;
+    private const double Ln2High = 6.93147180369123816490e-01;
+    private const double Ln2Low = 1.90821492927058770002e-10;
 
     /// <summary>sin(2π · turns): the phase is in whole turns, as the oscillators keep it.</summary>
     public static double SinTurns(double turns)
@@ -58,7 +60,8 @@ public static class DetMath
         if (x > 700.0) return double.PositiveInfinity;
         // x = k·ln2 + r with |r| <= ln2/2; e^x = 2^k · e^r, the series to r^13 (error below 1e-16).
         var k = Math.Floor(x * InverseLn2 + 0.5);
-        var r = x - k * Ln2;
+        // ln2 split in two (Cody and Waite) so that k·ln2 is exact even for large k.
+        var r = x - k * Ln2High - k * Ln2Low;
         var sum = 1.0 / 6227020800.0;
         sum = sum * r + 1.0 / 479001600.0;
         sum = sum * r + 1.0 / 39916800.0;

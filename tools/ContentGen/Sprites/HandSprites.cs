@@ -17,7 +17,7 @@ public static class HandSprites
         var outer = Shape.Ring(Fingertip, 50, 4);
         c.Fill(outer.Grow(3), Palette.Ink.WithAlpha(0.45));
         c.Fill(outer, Palette.Glyph.WithAlpha(0.6));
-        DrawHand(c, new V2(0, 10));
+        DrawHand(c, new V2(0, 4));
     }
 
     /// <summary>Tutorial hand: the hand alone, with three short strokes that mark the press.</summary>
@@ -29,7 +29,7 @@ public static class HandSprites
             Shape.Capsule(tip + new V2(-26, -24), tip + new V2(-40, -37), 6),
             Shape.Capsule(tip + new V2(26, -24), tip + new V2(40, -37), 6));
         Ink.Draw(c, strokes, Palette.Glyph, 4, 4);
-        DrawHand(c, new V2(0, 14));
+        DrawHand(c, new V2(0, 8));
     }
 
     // A gloved right hand, index finger up, the other fingers curled, thumb across the front.
@@ -43,7 +43,7 @@ public static class HandSprites
             Shape.Capsule(new V2(182, 148), new V2(182, 160), 12));
         var thumb = Shape.Capsule(new V2(110, 190), new V2(84, 152), 15);
         var hand = Shape.SmoothUnion(5, index, palm, knuckles, thumb).Translate(offset);
-        var cuff = Shape.Rect(104, 204, 182, 236, 7).Translate(offset);
+        var cuff = Shape.Rect(104, 202, 182, 228, 7).Translate(offset);
 
         var all = Shape.Union(hand, cuff);
         c.Fill(all.Grow(6).Translate(new V2(0, 6)), Palette.Shadow, 6);
