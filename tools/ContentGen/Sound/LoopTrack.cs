@@ -32,7 +32,7 @@ public sealed class LoopTrack
         for (var i = 0; i < count; i++)
         {
             var at = (start + i) % s.Length;
-            s[at] += voice((double)i / SoundBuffer.SampleRate);
+            s[at] += voice((double)i / SoundBuffer.SampleRate) * SoundBuffer.EndFade(i, count);
         }
     }
 }

@@ -18,7 +18,7 @@ public static class MusicRecipes
             {
                 var beat = bar * 4 + eighth * 0.5;
                 var octaveUp = eighth is 2 or 6;
-                Bass(track, beat, Synth.Note(chord[0] - 12 + (octaveUp ? 12 : 0)), 0.2, 0.5);
+                Bass(track, beat, Synth.Note(chord[0] - 12 + (octaveUp ? 12 : 0)), 0.2, 0.36);
             }
 
             for (var sixteenth = 0; sixteenth < 16; sixteenth++)
@@ -27,15 +27,15 @@ public static class MusicRecipes
                 var step = arpeggio[sixteenth % arpeggio.Length];
                 var note = ChordTone(chord, step) + 24;
                 var accent = sixteenth % 4 == 0 ? 1.0 : 0.75;
-                Pluck(track, beat, Synth.Note(note), 0.16 * accent, 0.1);
+                Pluck(track, beat, Synth.Note(note), 0.26 * accent, 0.1);
                 // The echo three sixteenths later gives the line its shimmer.
-                Pluck(track, beat + 0.75, Synth.Note(note), 0.06 * accent, 0.1);
+                Pluck(track, beat + 0.75, Synth.Note(note), 0.1 * accent, 0.1);
             }
 
             for (var b = 0; b < 4; b++)
             {
                 var beat = bar * 4 + b;
-                if (b % 2 == 0) Kick(track, beat, 0.45);
+                if (b % 2 == 0) Kick(track, beat, 0.35);
                 Hat(track, random, beat + 0.5, 0.07);
             }
         }

@@ -42,9 +42,21 @@ public sealed class SoundBuffer
         var count = IndexOf(seconds);
         for (var i = 0; i < count && start + i < Samples.Length; i++)
         {
-            if (start + i < 0) continue;
-            Samples[start + i] += layer((double)i / SampleRate);
+            var x = layer((double)i / SampleRate) * EndFade(i, count);
+            if (start + i >= 0) Samples[start + i] += x;
         }
+    }
+
+    /// <summary>
+    /// Weight of sample <paramref name="i"/> of a layer <paramref name="count"/> samples long: 1, except
+    /// over the last 5 ms, where it falls to 0 along a cosine. A layer whose window ends while it still
+    /// sounds would otherwise stop with a click.
+    /// </summary>
+    public static double EndFade(int i, int count)
+    {
+        var fade = Math.Min(count / 4, SampleRate / 200);
+        var left = count - 1 - i;
+        return left >= fade ? 1 : Envelope.SCurve((double)left / fade);
     }
 
     /// <summary>Adds <paramref name="layer"/> over the whole buffer.</summary>

@@ -77,13 +77,13 @@ public static partial class SoundRecipes
     /// <summary>A wall breaking: a cracking thump and a spill of debris knocks that thin out.</summary>
     public static SoundBuffer WallBreak(GameRandom random)
     {
-        var s = new SoundBuffer(0.95);
+        var s = new SoundBuffer(0.8);
         Synth.Boom(s, 0, 0.4, 180, 55, 0.03, 0.07, 1.0);
         Synth.Noise(s, random, 0, 0.6, FilterMode.Low, t => Envelope.Glide(t, 6000, 600, 0.05), 0.8,
             t => Envelope.AttackDecay(t, 0.001, 0.07), 1.0);
         for (var i = 0; i < 22; i++)
         {
-            var at = 0.02 + 0.75 * random.Value * random.Value;
+            var at = 0.02 + 0.6 * random.Value * random.Value;
             var pitch = random.Range(500f, 2600f);
             var gain = 0.55 * (1 - at) * random.Range(0.4f, 1f);
             Synth.Noise(s, random, at, 0.06, FilterMode.Band, _ => pitch, 2.5, t => Envelope.Decay(t, 0.01), gain);
