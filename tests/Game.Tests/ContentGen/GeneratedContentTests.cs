@@ -70,13 +70,19 @@ public class GeneratedContentTests
             return;
         }
 
-        // Every drawing leaves a transparent border and has anti-aliased (partly transparent) edges.
+        // Every drawing has anti-aliased (partly transparent) edges and fits inside its frame: the
+        // outermost pixels are clear all round, so nothing (outline, shadow) is cut off.
         Assert.True(transparent > 0 && partial > 0, $"{transparent} transparent, {partial} partial");
-        for (var x = 0; x < width; x++)
+        var touching = new List<string>();
+        for (var i = 0; i < width; i++)
         {
-            Assert.Equal(0, rgba[x * 4 + 3]);
-            Assert.Equal(0, rgba[((height - 1) * width + x) * 4 + 3]);
+            if (rgba[i * 4 + 3] != 0) touching.Add($"top at x={i}");
+            if (rgba[((height - 1) * width + i) * 4 + 3] != 0) touching.Add($"bottom at x={i}");
+            if (rgba[i * width * 4 + 3] != 0) touching.Add($"left at y={i}");
+            if (rgba[(i * width + width - 1) * 4 + 3] != 0) touching.Add($"right at y={i}");
         }
+
+        Assert.True(touching.Count == 0, string.Join(", ", touching.Take(4)));
 
         if (name != "Particle") Assert.True(opaque > 0);
     }

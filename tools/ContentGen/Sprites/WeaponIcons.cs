@@ -142,13 +142,26 @@ public static class WeaponIcons
         return loop.Intersect(Shape.Rect(topCentre.X - halfWidth - 8, topCentre.Y - 2, topCentre.X + halfWidth + 8, topCentre.Y + depth + 8));
     }
 
-    // Shadow and outline around the whole silhouette, then every part in order.
+    // Fits the silhouette into the frame (centred, shrunk when it would not fit with its outline and
+    // shadow), then paints shadow and outline around the whole of it and every part in order.
     private static void DrawGun(Canvas c, IReadOnlyList<GunPart> parts)
     {
-        var silhouette = Shape.Union([.. parts.Select(p => p.Shape)]);
+        var raw = Shape.Union([.. parts.Select(p => p.Shape)]);
+        var centre = (raw.Min + raw.Max) * 0.5;
+        var size = raw.Max - raw.Min;
+        var room = 256 - 2 * (OutlineWidth + 2 * ShadowDrop + 2);
+        var scale = Math.Min(1, Math.Min(room / size.X, room / size.Y));
+        var frameCentre = new V2(128, 128);
+        var fitted = parts
+            .Select(p => new GunPart(
+                p.Shape.Scale(scale, centre).Translate(frameCentre - centre),
+                q => p.Paint((q - frameCentre) * (1 / scale) + centre)))
+            .ToList();
+
+        var silhouette = Shape.Union([.. fitted.Select(p => p.Shape)]);
         c.Fill(silhouette.Grow(OutlineWidth).Translate(new V2(0, ShadowDrop)), Palette.Shadow, ShadowDrop);
         c.Fill(silhouette.Grow(OutlineWidth), Palette.Ink);
-        foreach (var part in parts)
+        foreach (var part in fitted)
         {
             // A thin line between overlapping parts keeps the layers legible at small sizes.
             c.Fill(part.Shape.Grow(PartLine), Palette.Ink);
