@@ -52,11 +52,13 @@ public static class HandSprites
         c.Fill(hand.Grow(2.5), Palette.Ink);
         c.Fill(hand, Ink.Vertical(Palette.Glove, Rgba.Hex(0xDCE3EE), 60 + offset.Y, 208 + offset.Y));
 
-        // Creases between the curled fingers and along the thumb, drawn as thin ink lines.
-        var crease = Rgba.Hex(0x9AA6BA);
-        c.Fill(Shape.Capsule(new V2(127, 140), new V2(127, 154), 1.8).Translate(offset), crease);
-        c.Fill(Shape.Capsule(new V2(150, 138), new V2(150, 152), 1.8).Translate(offset), crease);
-        c.Fill(Shape.Capsule(new V2(172, 146), new V2(172, 158), 1.8).Translate(offset), crease);
-        c.Fill(Shape.Capsule(new V2(104, 180), new V2(94, 166), 1.8).Translate(offset), crease);
+        // Creases between the curled fingers, running down from the valleys, and along the thumb;
+        // clipped to the hand so that they meet its outline without crossing it.
+        var creases = Shape.Union(
+            Shape.Capsule(new V2(127, 118), new V2(127, 146), 1.8),
+            Shape.Capsule(new V2(150, 120), new V2(150, 148), 1.8),
+            Shape.Capsule(new V2(172, 130), new V2(172, 156), 1.8),
+            Shape.Capsule(new V2(104, 180), new V2(94, 166), 1.8)).Translate(offset);
+        c.Fill(creases.Intersect(hand.Grow(-1)), Rgba.Hex(0x9AA6BA));
     }
 }
