@@ -107,7 +107,9 @@ public sealed class RaylibWindow : IDisposable
             error = $"cannot create the folder for '{path}': {e.Message}";
             return false;
         }
-        // TakeScreenshot ignores directories, so read the pixels and export them ourselves.
+        // TakeScreenshot ignores directories, so read the pixels and export them ourselves; queued 2D
+        // draws (the scaled scene, text) must reach the back buffer first.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         bool ok = Raylib_cs.Raylib.ExportImage(image, path);
         Raylib_cs.Raylib.UnloadImage(image);

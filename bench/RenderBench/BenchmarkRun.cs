@@ -1,0 +1,6 @@
+namespace RenderBench;
+
+internal static class BenchmarkRun
+{
+    public static int Run(int frames, int warmup) => 0;
+}
