@@ -119,7 +119,8 @@ public sealed class ParticleSimulation
             remaining -= step;
             TotalTime += step;
             CycleTime = to;
-            if (CycleTime < duration) break;
+            // Float sums land a hair short of the cycle's end; that counts as the end.
+            if (CycleTime < duration - 1e-5f) break;
             if (settings.looping) CycleTime = 0f;
             else IsEmitting = false;
         }

@@ -9,8 +9,8 @@ namespace Engine.Rendering;
 /// </summary>
 public static class PrimitiveMeshBuilder
 {
-    private const int Segments = 24;
-    private const int Rings = 12;
+    private const int Segments = 16;
+    private const int Rings = 10;
 
     public static MeshData Build(PrimitiveMesh kind) => kind switch
     {
