@@ -5,7 +5,8 @@ using Engine.Raylib.Platform;
 using RenderBench;
 
 // Usage:
-//   RenderBench demo [--frames N] [--screenshot PATH] [--window WxH]   the render-demo stage in a window
+//   RenderBench demo [--frames N] [--screenshot PATH] [--window WxH] [--cascades 1|2] [--aa 1|2|4]
+//                    [--scale F] [--shadow-resolution N]                 the render-demo stage in a window
 //   RenderBench [bench] [--frames N] [--warmup N]                         ours against the plain baseline
 var argList = args.ToList();
 int frames = IntArg(argList, "--frames", 240);
@@ -14,6 +15,11 @@ if (argList.Count > 0 && argList[0] == "demo")
     var world = new World();
     world.Log.MessageLogged += (level, message, _) => Console.WriteLine($"[{level}] {message}");
     RenderDemoScene.Build(world);
+    var settings = Engine.Rendering.RenderContext.For(world).Settings;
+    settings.ShadowCascades = IntArg(argList, "--cascades", settings.ShadowCascades);
+    settings.AntiAliasingSamples = IntArg(argList, "--aa", settings.AntiAliasingSamples);
+    settings.ShadowMapResolution = IntArg(argList, "--shadow-resolution", settings.ShadowMapResolution);
+    if (StringArg(argList, "--scale") is { } scaleText && float.TryParse(scaleText, System.Globalization.CultureInfo.InvariantCulture, out float scale)) settings.RenderScale = scale;
     var options = new RaylibHostOptions { Window = WindowOptions.FromArgs(argList, out var error), ScreenshotPath = StringArg(argList, "--screenshot") };
     if (error is not null) Console.WriteLine(error);
     return new RaylibHost(options).Run(world, new RunLimit(Frames: frames));

@@ -91,7 +91,7 @@ public sealed class RaylibRenderer : IDisposable
         Raylib_cs.Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, RColor.White);
         _stats.DrawCalls++;
         if (frame.HasCamera) DrawLabels(frame, windowHeight);
-        DrawScreenTexts(frame, windowHeight);
+        DrawScreenItems(frame, windowHeight);
     }
 
     private void Sort(RenderFrame frame)
@@ -291,14 +291,23 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private void DrawScreenTexts(RenderFrame frame, int windowHeight)
+    private void DrawScreenItems(RenderFrame frame, int windowHeight)
     {
-        var texts = frame.ScreenTexts.AsSpan();
-        for (int i = 0; i < texts.Length; i++)
+        var items = frame.ScreenItems.AsSpan();
+        for (int i = 0; i < items.Length; i++)
         {
-            ref readonly var t = ref texts[i];
-            if (string.IsNullOrEmpty(t.Text)) continue;
-            Fonts.DrawCentered(t.Text, new Vector2(t.Center.X, windowHeight - t.Center.Y), t.Size, t.Color.ToRaylib());
+            ref readonly var item = ref items[i];
+            if (item.Kind == ScreenDrawKind.Rectangle)
+            {
+                // Bottom-left origin to raylib's top-left.
+                var rect = new Rectangle(item.Position.X, windowHeight - item.Position.Y - item.Size.Y, item.Size.X, item.Size.Y);
+                Raylib_cs.Raylib.DrawRectangleRec(rect, item.Color.ToRaylib());
+            }
+            else if (!string.IsNullOrEmpty(item.Text) && item.FontSize > 0f)
+            {
+                var center = item.Position + item.Size * 0.5f;
+                Fonts.DrawCentered(item.Text, new Vector2(center.X, windowHeight - center.Y), item.FontSize, item.Color.ToRaylib());
+            }
         }
     }
 

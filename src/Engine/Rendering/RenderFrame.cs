@@ -23,7 +23,8 @@ public sealed class RenderFrame
     public RenderList<EffectVertex> EffectTriangles { get; } = new(4096);
 
     public RenderList<LabelDraw> Labels { get; } = new(8);
-    public RenderList<ScreenTextDraw> ScreenTexts { get; } = new(8);
+    /// <summary>Screen-space rectangles and text over everything, in drawing order.</summary>
+    public RenderList<ScreenDraw> ScreenItems { get; } = new(32);
 
     public void Clear()
     {
@@ -33,6 +34,6 @@ public sealed class RenderFrame
         Meshes.Clear();
         EffectTriangles.Clear();
         Labels.Clear();
-        ScreenTexts.Clear();
+        ScreenItems.Clear();
     }
 }
