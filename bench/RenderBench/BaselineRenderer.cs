@@ -20,7 +20,7 @@ internal sealed unsafe class BaselineRenderer : IDisposable
     private readonly uint _shadowFbo, _shadowDepth;
     private readonly int _resolution;
     private readonly int _emissionLoc, _lightDirLoc, _lightColorLoc, _ambientLoc, _strengthLoc, _shadowsLoc, _cascadesLoc,
-        _splitLoc, _texelLoc, _camPosLoc, _camFwdLoc, _lvp0Loc, _lvp1Loc, _shadowMapLoc;
+        _splitLoc, _texelLoc, _camPosLoc, _camFwdLoc, _lvp0Loc, _lvp1Loc, _shadowMapLoc, _mapTexelLoc;
 
     public BaselineRenderer(int shadowResolution)
     {
@@ -41,6 +41,7 @@ internal sealed unsafe class BaselineRenderer : IDisposable
         _strengthLoc = L("uShadowStrength"); _shadowsLoc = L("uShadows"); _cascadesLoc = L("uCascades"); _splitLoc = L("uCascadeSplit");
         _texelLoc = L("uShadowTexel"); _camPosLoc = L("uCameraPos"); _camFwdLoc = L("uCameraForward");
         _lvp0Loc = L("uLightViewProj0"); _lvp1Loc = L("uLightViewProj1"); _shadowMapLoc = L("uShadowMap");
+        _mapTexelLoc = L("uShadowMapTexel");
 
         _resolution = shadowResolution;
         _shadowFbo = Rlgl.LoadFramebuffer();
@@ -63,22 +64,9 @@ internal sealed unsafe class BaselineRenderer : IDisposable
         var lvp = ShadowCascades.Fit(camera, light.Direction, camera.NearClip, distance, _resolution, out float texel);
         var meshes = frame.Meshes.AsSpan();
 
+        bool shadows = settings.ShadowsEnabled && light.CastShadows;
         // Shadow pass: one DrawMesh per caster.
-        var target = new RenderTexture2D { Id = _shadowFbo, Texture = new Texture2D { Width = _resolution, Height = _resolution }, Depth = new Texture2D { Id = _shadowDepth, Width = _resolution, Height = _resolution } };
-        Raylib_cs.Raylib.BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.EnableDepthTest();
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lvp));
-        Rlgl.SetCullFace(GlConstants.CullFront);
-        for (int i = 0; i < meshes.Length; i++)
-        {
-            if (!meshes[i].CastShadows || meshes[i].Transparent) continue;
-            Raylib_cs.Raylib.DrawMesh(_meshes[(int)meshes[i].Mesh], _depthMaterial, Matrix4x4.Transpose(meshes[i].World));
-            DrawCalls++;
-        }
-        Rlgl.SetCullFace(GlConstants.CullBack);
-        Raylib_cs.Raylib.EndTextureMode();
+        if (shadows) DrawShadows(meshes, lvp);
 
         // Main pass.
         Raylib_cs.Raylib.ClearBackground(settings.SkyColor.ToRaylib());
@@ -93,14 +81,16 @@ internal sealed unsafe class BaselineRenderer : IDisposable
         Vec3(_lightColorLoc, new Vector3(lc.R, lc.G, lc.B));
         Vec3(_ambientLoc, new Vector3(amb.R, amb.G, amb.B));
         Float(_strengthLoc, light.ShadowStrength);
-        Int(_shadowsLoc, 1);
+        Int(_shadowsLoc, shadows ? 1 : 0);
         Int(_cascadesLoc, 1);
         Float(_splitLoc, distance);
         Float(_texelLoc, texel);
         Vec3(_camPosLoc, camera.Position);
         Vec3(_camFwdLoc, camera.Forward);
         Rlgl.SetUniformMatrix(_lvp0Loc, Matrix4x4.Transpose(lvp));
-        Rlgl.SetUniformMatrix(_lvp1Loc, Matrix4x4.Transpose(lvp));
+        if (_lvp1Loc >= 0) Rlgl.SetUniformMatrix(_lvp1Loc, Matrix4x4.Transpose(lvp));
+        var mapTexel = new Vector2(1f / _resolution);
+        Rlgl.SetUniform(_mapTexelLoc, &mapTexel, 1, 1);
         Rlgl.ActiveTextureSlot(10);
         Rlgl.EnableTexture(_shadowDepth);
         Int(_shadowMapLoc, 10);
@@ -143,6 +133,25 @@ internal sealed unsafe class BaselineRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
     }
 
+    private void DrawShadows(ReadOnlySpan<MeshDraw> meshes, Matrix4x4 lvp)
+    {
+        var target = new RenderTexture2D { Id = _shadowFbo, Texture = new Texture2D { Width = _resolution, Height = _resolution }, Depth = new Texture2D { Id = _shadowDepth, Width = _resolution, Height = _resolution } };
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lvp));
+        Rlgl.SetCullFace(GlConstants.CullFront);
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            if (!meshes[i].CastShadows || meshes[i].Transparent) continue;
+            Raylib_cs.Raylib.DrawMesh(_meshes[(int)meshes[i].Mesh], _depthMaterial, Matrix4x4.Transpose(meshes[i].World));
+            DrawCalls++;
+        }
+        Rlgl.SetCullFace(GlConstants.CullBack);
+        Raylib_cs.Raylib.EndTextureMode();
+    }
+
     private static Mesh Upload(MeshData data)
     {
         var mesh = new Mesh(data.VertexCount, data.TriangleCount);
@@ -179,12 +188,22 @@ internal sealed unsafe class BaselineRenderer : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 vWorldPos;
+        uniform mat4 uLightViewProj0;
+        uniform float uShadowTexel;
+        uniform vec3 uCameraPos;
+        uniform vec3 uCameraForward;
         out vec3 vNormal;
+        out vec3 vLight0;
+        out vec3 vLight1;
+        out float vDepth;
         void main()
         {
-            vWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vec3 n = normalize(vNormal);
+            vLight0 = (uLightViewProj0 * vec4(world + n * uShadowTexel * 1.5, 1.0)).xyz * 0.5 + 0.5;
+            vLight1 = vLight0;
+            vDepth = dot(world - uCameraPos, uCameraForward);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

@@ -14,7 +14,9 @@ namespace RenderBench;
 /// </summary>
 internal static class BenchmarkRun
 {
-    private static readonly bool NoEffects = Environment.GetEnvironmentVariable("RENDERBENCH_NO_FX") == "1";
+
+    /// <summary>When set, the last measured frame of each path is saved there, to check that both draw the same scene.</summary>
+    public static string? ScreenshotDir { get; set; }
 
     public static int Run(int frames, int warmup)
     {
@@ -60,23 +62,25 @@ internal static class BenchmarkRun
         var times = new double[frames];
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
-        double updateMs = 0;
+        double updateMs = 0, drawMs = 0;
         for (int i = -warmup; i < frames; i++)
         {
             long t0 = clock.ElapsedTicks;
             world.RunFrame(1f / 60f);
             builder.Build(world, frame);
-            if (NoEffects) frame.EffectTriangles.Clear();
             if (i >= 0) updateMs += (clock.ElapsedTicks - t0) * 1000.0 / Stopwatch.Frequency;
             Raylib_cs.Raylib.BeginDrawing();
+            long d0 = clock.ElapsedTicks;
             draw();
+            if (i >= 0) drawMs += (clock.ElapsedTicks - d0) * 1000.0 / Stopwatch.Frequency;
+            if (i == frames - 1 && ScreenshotDir is { } dir) RaylibWindow.SaveScreenshot(Path.Combine(dir, name.Replace(' ', '-') + ".png"), out _);
             Raylib_cs.Raylib.EndDrawing();
             long now = clock.ElapsedTicks;
             if (i >= 0) times[i] = (now - last) * 1000.0 / Stopwatch.Frequency;
             last = now;
         }
         Array.Sort(times);
-        return new Result(name, times[frames / 2], times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)], drawCalls(), frame.EffectTriangles.Count / 3, updateMs / frames);
+        return new Result(name, times[frames / 2], times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)], drawCalls(), frame.EffectTriangles.Count / 3, updateMs / frames, drawMs / frames);
     }
 
     private static int ParticleCount(World world)
@@ -89,7 +93,7 @@ internal static class BenchmarkRun
     }
 
     private static void Print(Result r) =>
-        Console.WriteLine($"{r.Name,-11} median {r.Median,7:F2} ms   p99 {r.P99,7:F2} ms   draw calls {r.DrawCalls,4}   effect triangles {r.EffectTriangles}   world frame + frame build {r.UpdateMs:F2} ms");
+        Console.WriteLine($"{r.Name,-11} median {r.Median,7:F2} ms   p99 {r.P99,7:F2} ms   draw calls {r.DrawCalls,4}   effect triangles {r.EffectTriangles}   world frame + frame build {r.UpdateMs:F2} ms   draw submission {r.SubmitMs:F2} ms");
 
-    private readonly record struct Result(string Name, double Median, double P99, int DrawCalls, int EffectTriangles, double UpdateMs);
+    private readonly record struct Result(string Name, double Median, double P99, int DrawCalls, int EffectTriangles, double UpdateMs, double SubmitMs);
 }

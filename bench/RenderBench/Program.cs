@@ -7,7 +7,7 @@ using RenderBench;
 // Usage:
 //   RenderBench demo [--frames N] [--screenshot PATH] [--window WxH] [--cascades 1|2] [--aa 1|2|4]
 //                    [--scale F] [--shadow-resolution N]                 the render-demo stage in a window
-//   RenderBench [bench] [--frames N] [--warmup N]                         ours against the plain baseline
+//   RenderBench [bench] [--frames N] [--warmup N] [--screenshots DIR]     ours against the plain baseline
 var argList = args.ToList();
 int frames = IntArg(argList, "--frames", 240);
 if (argList.Count > 0 && argList[0] == "demo")
@@ -24,6 +24,7 @@ if (argList.Count > 0 && argList[0] == "demo")
     if (error is not null) Console.WriteLine(error);
     return new RaylibHost(options).Run(world, new RunLimit(Frames: frames));
 }
+BenchmarkRun.ScreenshotDir = StringArg(argList, "--screenshots");
 return BenchmarkRun.Run(frames: IntArg(argList, "--frames", 600), warmup: IntArg(argList, "--warmup", 120));
 
 static int IntArg(List<string> a, string name, int fallback)

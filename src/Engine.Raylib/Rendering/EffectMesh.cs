@@ -8,14 +8,17 @@ internal sealed unsafe class EffectMesh : IDisposable
 {
     private const int Stride = 28;
     private readonly uint _vao;
-    private uint _vbo;
-    private int _capacity;
+    // Two buffers used on alternate frames, so that a frame never rewrites what the last one still draws.
+    private readonly uint[] _vbo = new uint[2];
+    private readonly int[] _capacity = new int[2];
+    private int _current;
 
     public EffectMesh()
     {
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        CreateBuffer(8192);
+        Rlgl.EnableVertexAttribute(ShaderSources.EffectPositionLocation);
+        Rlgl.EnableVertexAttribute(ShaderSources.EffectColorLocation);
         Rlgl.DisableVertexArray();
     }
 
@@ -23,30 +26,25 @@ internal sealed unsafe class EffectMesh : IDisposable
     public void Draw(ReadOnlySpan<EffectVertex> vertices)
     {
         if (vertices.Length < 3) return;
+        _current ^= 1;
         Rlgl.EnableVertexArray(_vao);
-        if (vertices.Length > _capacity)
+        if (vertices.Length > _capacity[_current])
         {
-            Rlgl.UnloadVertexBuffer(_vbo);
-            CreateBuffer(Math.Max(vertices.Length, _capacity * 2));
+            if (_vbo[_current] != 0) Rlgl.UnloadVertexBuffer(_vbo[_current]);
+            _capacity[_current] = Math.Max(8192, Math.Max(vertices.Length, _capacity[_current] * 2));
+            _vbo[_current] = Rlgl.LoadVertexBuffer(null, _capacity[_current] * Stride, true);
         }
-        fixed (EffectVertex* data = vertices) Rlgl.UpdateVertexBuffer(_vbo, data, vertices.Length * Stride, 0);
+        fixed (EffectVertex* data = vertices) Rlgl.UpdateVertexBuffer(_vbo[_current], data, vertices.Length * Stride, 0);
+        Rlgl.SetVertexAttribute(ShaderSources.EffectPositionLocation, 3, GlConstants.Float, false, Stride, 0);
+        Rlgl.SetVertexAttribute(ShaderSources.EffectColorLocation, 4, GlConstants.Float, false, Stride, 12);
         Rlgl.DrawVertexArray(0, vertices.Length - vertices.Length % 3);
         Rlgl.DisableVertexArray();
     }
 
-    private void CreateBuffer(int capacity)
-    {
-        _capacity = capacity;
-        _vbo = Rlgl.LoadVertexBuffer(null, capacity * Stride, true);
-        Rlgl.SetVertexAttribute(ShaderSources.EffectPositionLocation, 3, GlConstants.Float, false, Stride, 0);
-        Rlgl.EnableVertexAttribute(ShaderSources.EffectPositionLocation);
-        Rlgl.SetVertexAttribute(ShaderSources.EffectColorLocation, 4, GlConstants.Float, false, Stride, 12);
-        Rlgl.EnableVertexAttribute(ShaderSources.EffectColorLocation);
-    }
-
     public void Dispose()
     {
-        Rlgl.UnloadVertexBuffer(_vbo);
+        foreach (var b in _vbo)
+            if (b != 0) Rlgl.UnloadVertexBuffer(b);
         Rlgl.UnloadVertexArray(_vao);
     }
 }

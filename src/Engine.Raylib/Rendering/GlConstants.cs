@@ -4,6 +4,6 @@ namespace Engine.Raylib.Rendering;
 internal static class GlConstants
 {
     public const int Float = 0x1406;
-    public const int UniformFloat = 0, UniformVec3 = 2, UniformVec4 = 3, UniformInt = 4;
+    public const int UniformFloat = 0, UniformVec2 = 1, UniformVec3 = 2, UniformVec4 = 3, UniformInt = 4;
     public const int CullFront = 0, CullBack = 1;
 }

@@ -25,7 +25,8 @@ public sealed class RaylibRenderer : IDisposable
     private readonly RenderList<InstanceData>[] _opaque = new RenderList<InstanceData>[MeshKinds];
     private readonly RenderList<InstanceData>[] _casters = new RenderList<InstanceData>[MeshKinds];
     private readonly RenderList<TransparentItem> _transparent = new(32);
-    private readonly InstanceData[] _single = new InstanceData[1];
+    private readonly RenderList<InstanceData> _transparentData = new(32);
+    private int _frameParity;
     private readonly LitLocations _litLoc;
     private readonly int _depthViewProj, _effectViewProj;
     private RenderTexture2D _target;
@@ -63,6 +64,7 @@ public sealed class RaylibRenderer : IDisposable
     public void Draw(RenderFrame frame, int windowWidth, int windowHeight)
     {
         _stats = default;
+        _frameParity ^= 1;
         var settings = frame.Settings;
         var (rw, rh) = settings.ResolveRenderSize(windowWidth, windowHeight);
         float aa = MathF.Sqrt(settings.EffectiveSamples);
@@ -177,7 +179,7 @@ public sealed class RaylibRenderer : IDisposable
             {
                 var casters = _casters[k].AsSpan();
                 if (casters.Length == 0) continue;
-                _meshes[k].Draw(casters);
+                _meshes[k].Draw(casters, Slot(c));
                 _stats.DrawCalls++;
                 _stats.ShadowCasters += casters.Length;
             }
@@ -217,6 +219,7 @@ public sealed class RaylibRenderer : IDisposable
             SetFloat(_litLoc.ShadowTexel, _shadowTexel);
             Rlgl.SetUniformMatrix(_litLoc.LightViewProj0, Matrix4x4.Transpose(_lightViewProj0));
             Rlgl.SetUniformMatrix(_litLoc.LightViewProj1, Matrix4x4.Transpose(_lightViewProj1));
+            SetVec2(_litLoc.ShadowMapTexel, new Vector2(1f / map.Width, 1f / map.Resolution));
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(map.DepthTexture);
             SetInt(_litLoc.ShadowMap, 1);
@@ -227,7 +230,7 @@ public sealed class RaylibRenderer : IDisposable
         {
             var list = _opaque[k].AsSpan();
             if (list.Length == 0) continue;
-            _meshes[k].Draw(list);
+            _meshes[k].Draw(list, Slot(2));
             _stats.DrawCalls++;
         }
 
@@ -237,10 +240,19 @@ public sealed class RaylibRenderer : IDisposable
             Rlgl.EnableColorBlend();
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
+            // One upload per mesh kind, then one draw per object in back-to-front order.
+            for (int k = 0; k < MeshKinds; k++)
+            {
+                _transparentData.Clear();
+                for (int i = 0; i < transparent.Length; i++)
+                    if (transparent[i].Kind == k) _transparentData.Add(transparent[i].Data);
+                if (_transparentData.Count > 0) _meshes[k].Upload(_transparentData.AsSpan(), Slot(3));
+            }
+            Span<int> next = stackalloc int[MeshKinds];
             for (int i = 0; i < transparent.Length; i++)
             {
-                _single[0] = transparent[i].Data;
-                _meshes[transparent[i].Kind].Draw(_single);
+                int k = transparent[i].Kind;
+                _meshes[k].DrawOne(Slot(3), next[k]++);
                 _stats.DrawCalls++;
             }
             Rlgl.EnableDepthMask();
@@ -337,7 +349,11 @@ public sealed class RaylibRenderer : IDisposable
         return true;
     }
 
+    /// <summary>Instance buffer for a pass (0, 1 shadow cascades; 2 opaque; 3 transparent) in this frame.</summary>
+    private int Slot(int pass) => _frameParity * 4 + pass;
+
     private static unsafe void SetVec3(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, GlConstants.UniformVec3, 1);
+    private static unsafe void SetVec2(int loc, Vector2 v) => Rlgl.SetUniform(loc, &v, GlConstants.UniformVec2, 1);
     private static unsafe void SetFloat(int loc, float v) => Rlgl.SetUniform(loc, &v, GlConstants.UniformFloat, 1);
     private static unsafe void SetInt(int loc, int v) => Rlgl.SetUniform(loc, &v, GlConstants.UniformInt, 1);
 
@@ -371,5 +387,6 @@ public sealed class RaylibRenderer : IDisposable
         public readonly int LightViewProj0 = s.Location("uLightViewProj0");
         public readonly int LightViewProj1 = s.Location("uLightViewProj1");
         public readonly int ShadowMap = s.Location("uShadowMap");
+        public readonly int ShadowMapTexel = s.Location("uShadowMapTexel");
     }
 }

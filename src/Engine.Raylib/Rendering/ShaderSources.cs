@@ -18,10 +18,17 @@ internal static class ShaderSources
         layout(location = 6) in vec4 iBaseColor;
         layout(location = 7) in vec4 iEmission;
         uniform mat4 uViewProj;
-        out vec3 vWorldPos;
+        uniform mat4 uLightViewProj0;
+        uniform mat4 uLightViewProj1;
+        uniform float uShadowTexel;
+        uniform vec3 uCameraPos;
+        uniform vec3 uCameraForward;
         out vec3 vNormal;
         out vec4 vBaseColor;
         out vec4 vEmission;
+        out vec3 vLight0;
+        out vec3 vLight1;
+        out float vDepth;
         void main()
         {
             vec4 world = iModel * vec4(aPosition, 1.0);
@@ -29,19 +36,26 @@ internal static class ShaderSources
             // Inverse-transpose of a rotation-and-scale matrix: divide by each axis's squared scale.
             vec3 invScale2 = vec3(1.0 / max(dot(m[0], m[0]), 1e-12), 1.0 / max(dot(m[1], m[1]), 1e-12), 1.0 / max(dot(m[2], m[2]), 1e-12));
             vNormal = m * (aNormal * invScale2);
-            vWorldPos = world.xyz;
             vBaseColor = iBaseColor;
             vEmission = iEmission;
+            // Shadow-map coordinates per vertex (the light projection is affine, so they interpolate
+            // exactly), pushed out along the normal by a texel or so against self-shadowing.
+            vec3 n = normalize(vNormal);
+            vLight0 = (uLightViewProj0 * vec4(world.xyz + n * uShadowTexel * 1.5, 1.0)).xyz * 0.5 + 0.5;
+            vLight1 = (uLightViewProj1 * vec4(world.xyz + n * uShadowTexel * 6.0, 1.0)).xyz * 0.5 + 0.5;
+            vDepth = dot(world.xyz - uCameraPos, uCameraForward);
             gl_Position = uViewProj * world;
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 vWorldPos;
         in vec3 vNormal;
         in vec4 vBaseColor;
         in vec4 vEmission;
+        in vec3 vLight0;
+        in vec3 vLight1;
+        in float vDepth;
         uniform vec3 uLightDir;
         uniform vec3 uLightColor;
         uniform vec3 uAmbient;
@@ -49,31 +63,23 @@ internal static class ShaderSources
         uniform int uShadows;
         uniform int uCascades;
         uniform float uCascadeSplit;
-        uniform float uShadowTexel;
-        uniform vec3 uCameraPos;
-        uniform vec3 uCameraForward;
-        uniform mat4 uLightViewProj0;
-        uniform mat4 uLightViewProj1;
+        uniform vec2 uShadowMapTexel;
         uniform sampler2D uShadowMap;
         out vec4 fragColor;
 
-        float shadowFactor(vec3 n, float ndl)
+        float shadowFactor(float ndl)
         {
-            float depth = dot(vWorldPos - uCameraPos, uCameraForward);
-            int cascade = (uCascades > 1 && depth > uCascadeSplit) ? 1 : 0;
-            mat4 lvp = cascade == 0 ? uLightViewProj0 : uLightViewProj1;
-            float texelWorld = cascade == 0 ? uShadowTexel : uShadowTexel * 4.0;
-            vec4 lp = lvp * vec4(vWorldPos + n * texelWorld * 1.5, 1.0);
-            vec3 p = lp.xyz / lp.w * 0.5 + 0.5;
+            int cascade = (uCascades > 1 && vDepth > uCascadeSplit) ? 1 : 0;
+            vec3 p = cascade == 0 ? vLight0 : vLight1;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = 0.0015 + 0.002 * (1.0 - ndl);
-            vec2 texel = vec2(1.0 / float(textureSize(uShadowMap, 0).x), 1.0 / float(textureSize(uShadowMap, 0).y));
+            float z = p.z - (0.0015 + 0.002 * (1.0 - ndl));
             vec2 uv = vec2((p.x + float(cascade)) / float(uCascades), p.y);
+            vec2 t = uShadowMapTexel * 0.5;
             float lit = 0.0;
-            lit += p.z - bias <= texture(uShadowMap, uv + vec2(-0.5, -0.5) * texel).r ? 1.0 : 0.0;
-            lit += p.z - bias <= texture(uShadowMap, uv + vec2( 0.5, -0.5) * texel).r ? 1.0 : 0.0;
-            lit += p.z - bias <= texture(uShadowMap, uv + vec2(-0.5,  0.5) * texel).r ? 1.0 : 0.0;
-            lit += p.z - bias <= texture(uShadowMap, uv + vec2( 0.5,  0.5) * texel).r ? 1.0 : 0.0;
+            lit += z <= texture(uShadowMap, uv + vec2(-t.x, -t.y)).r ? 1.0 : 0.0;
+            lit += z <= texture(uShadowMap, uv + vec2( t.x, -t.y)).r ? 1.0 : 0.0;
+            lit += z <= texture(uShadowMap, uv + vec2(-t.x,  t.y)).r ? 1.0 : 0.0;
+            lit += z <= texture(uShadowMap, uv + vec2( t.x,  t.y)).r ? 1.0 : 0.0;
             return lit * 0.25;
         }
 
@@ -89,7 +95,7 @@ internal static class ShaderSources
             if (!gl_FrontFacing) n = -n;
             float ndl = max(dot(n, -uLightDir), 0.0);
             float shadow = 1.0;
-            if (uShadows == 1 && ndl > 0.0) shadow = shadowFactor(n, ndl);
+            if (uShadows == 1 && ndl > 0.0) shadow = shadowFactor(ndl);
             vec3 direct = uLightColor * ndl * (1.0 - uShadowStrength * (1.0 - shadow));
             fragColor = vec4(vBaseColor.rgb * (uAmbient + direct) + vEmission.rgb, vBaseColor.a);
         }
