@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Raylib.Demo;
+using Engine.Content;
 using Engine.Rendering;
 
 namespace RenderBench;
@@ -82,7 +83,7 @@ internal static class BenchScene
         go.Transform.LocalScale = scale;
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = kind;
-        r.sharedMaterial = new Material(kind.ToString()) { Color = color };
+        r.sharedMaterial = new Material(kind.ToString()) { color = color };
         return r;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.Rendering;
 
 namespace Engine.Raylib.Demo;
@@ -49,10 +50,10 @@ public static class RenderDemoScene
         Mesh(world, "Cylinder C", PrimitiveMesh.Cylinder, new Vector3(7.5f, 1.5f, 3f), new Vector3(1f, 1.5f, 1f), orange);
         Mesh(world, "Sphere", PrimitiveMesh.Sphere, new Vector3(0.6f, 0.6f, -2.5f), new Vector3(1.2f), green);
         var glow = Lit("Glow", new Color(0.3f, 0.1f, 0.5f));
-        glow.EmissionColor = new Color(0.9f, 0.3f, 1f);
+        glow.emissionColor = new Color(0.9f, 0.3f, 1f);
         Mesh(world, "Glowing Capsule", PrimitiveMesh.Capsule, new Vector3(-7.5f, 1f, 2.5f), new Vector3(0.8f, 0.5f, 0.8f), glow);
         var glass = Lit("Glass", new Color(0.6f, 0.9f, 1f, 0.45f));
-        glass.Transparent = true;
+        glass.transparent = true;
         Mesh(world, "Glass Box", PrimitiveMesh.Box, new Vector3(-3.8f, 0.6f, -2.8f), new Vector3(1.2f), glass);
 
         // An override: this box shares the red material but draws yellow.
@@ -70,7 +71,7 @@ public static class RenderDemoScene
         Label(world, "Zantor render demo", new Vector3(0f, 4.6f, 7f), 8f, new Color(0.1f, 0.12f, 0.2f));
     }
 
-    private static Material Lit(string name, Color color) => new(name) { Color = color };
+    private static Material Lit(string name, Color color) => new(name) { color = color };
 
     private static GameObject Mesh(World world, string name, PrimitiveMesh mesh, Vector3 position, Vector3 scale, Material material)
     {
@@ -114,7 +115,7 @@ public static class RenderDemoScene
         orbit.radius = new Vector3(4.5f, 0.9f, 1f);
         var marker = go.AddComponent<MeshRenderer>();
         marker.mesh = PrimitiveMesh.Sphere;
-        marker.sharedMaterial = new Material("Marker") { Color = Color.White, EmissionColor = new Color(0.5f, 0.5f, 0.2f) };
+        marker.sharedMaterial = new Material("Marker") { color = Color.White, emissionColor = new Color(0.5f, 0.5f, 0.2f) };
         go.Transform.LocalScale = new Vector3(0.3f);
         var trail = go.AddComponent<TrailRenderer>();
         trail.time = 0.9f;

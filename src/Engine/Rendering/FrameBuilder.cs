@@ -53,8 +53,8 @@ public sealed class FrameBuilder
                 World = r.Transform.LocalToWorldMatrix,
                 BaseColor = baseColor,
                 EmissionColor = r.ResolvedEmissionColor,
-                Shader = m?.Shader ?? MaterialShader.Lit,
-                Transparent = (m?.Transparent ?? false) || baseColor.A < 0.999f,
+                Shader = m?.shader ?? MaterialShader.Lit,
+                Transparent = (m?.transparent ?? false) || baseColor.A < 0.999f,
                 CastShadows = r.castShadows,
                 ReceiveShadows = r.receiveShadows,
             });
@@ -71,7 +71,7 @@ public sealed class FrameBuilder
             var ps = systems[s];
             var sim = ps.Particles;
             if (sim is null || sim.Count == 0) continue;
-            var tint = ps.material?.Color ?? Color.White;
+            var tint = ps.material?.color ?? Color.White;
             for (int i = 0; i < sim.Count; i++)
             {
                 sim.GetAppearance(ps.main, i, out var color, out float size);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 
 namespace Engine.Rendering;
 
@@ -22,6 +23,17 @@ public sealed class LineRenderer : Renderer
     {
         get => _positions.Count;
         set => _positions.SetCount(value);
+    }
+
+    /// <summary>
+    /// The points as authored in content and copied by cloning. Reading makes an array; per-frame code
+    /// uses <see cref="SetPosition"/> and <see cref="GetPosition"/>.
+    /// </summary>
+    [SerializeField]
+    public Vector3[] positions
+    {
+        get => _positions.AsSpan().ToArray();
+        set => _positions.Set(value ?? []);
     }
 
     /// <summary>The point storage (reused; grows only when more points are set than ever before).</summary>

@@ -1,67 +1,69 @@
+using Engine.Content;
+
 namespace Engine.Rendering;
 
 /// <summary>
-/// Surface description shared by renderers: shader kind, blending and named colour properties
-/// (<see cref="MaterialProperty"/>). A renderer's own overrides (<see cref="MaterialPropertyBlock"/>)
-/// take precedence over these values without changing the shared material.
+/// Surface description shared by renderers: shader kind, blending and colours. Content describes one
+/// as a record (<c>{"type": "Material", "fields": {"color": "#D93030", "emissionColor": [0, 0, 0]}}</c>).
+/// Colours are also reached by property name (<see cref="MaterialProperty"/>): "_BaseColor" or
+/// "_Color" for <see cref="color"/>, "_EmissionColor" for <see cref="emissionColor"/>. A renderer's
+/// own overrides (<see cref="MaterialPropertyBlock"/>) take precedence without changing the material.
 /// </summary>
-public sealed class Material
+public sealed class Material : DataAsset
 {
-    private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    private Dictionary<string, Color>? _extra;
 
-    public Material() : this("Material") { }
+    public MaterialShader shader = MaterialShader.Lit;
+    /// <summary>Alpha-blended, drawn after opaque geometry without writing depth, casting no shadow.</summary>
+    public bool transparent;
+    /// <summary>The main colour; its alpha is the opacity of transparent materials.</summary>
+    public Color color = Color.White;
+    /// <summary>Added after lighting; lit materials only.</summary>
+    public Color emissionColor = Color.Black;
+
+    public Material() => Name = "Material";
 
     public Material(string name, MaterialShader shader = MaterialShader.Lit)
     {
         Name = name;
-        Shader = shader;
-        _colors[MaterialProperty.BaseColor] = Color.White;
-        if (shader == MaterialShader.Lit) _colors[MaterialProperty.EmissionColor] = Color.Black;
+        this.shader = shader;
     }
 
-    /// <summary>A copy with the same shader, blending and properties (a material instance).</summary>
+    /// <summary>A copy with the same shader, blending and colours (a material instance).</summary>
     public Material(Material source)
     {
         Name = source.Name;
-        Shader = source.Shader;
-        Transparent = source.Transparent;
-        foreach (var pair in source._colors) _colors[pair.Key] = pair.Value;
+        shader = source.shader;
+        transparent = source.transparent;
+        color = source.color;
+        emissionColor = source.emissionColor;
+        if (source._extra is not null) _extra = new Dictionary<string, Color>(source._extra, StringComparer.Ordinal);
     }
 
-    public string Name { get; set; }
-    public MaterialShader Shader { get; set; }
-
-    /// <summary>Alpha-blended and drawn after opaque geometry without writing depth; casts no shadow.</summary>
-    public bool Transparent { get; set; }
-
-    /// <summary>The main colour ("_BaseColor", also reached as "_Color").</summary>
-    public Color Color
+    /// <summary>Main and emission colours always exist (emission on lit materials); other names once set.</summary>
+    public bool HasProperty(string name)
     {
-        get => GetColor(MaterialProperty.BaseColor);
-        set => SetColor(MaterialProperty.BaseColor, value);
+        name = MaterialProperty.Normalize(name);
+        if (name == MaterialProperty.BaseColor) return true;
+        if (name == MaterialProperty.EmissionColor) return shader == MaterialShader.Lit;
+        return _extra?.ContainsKey(name) ?? false;
     }
-
-    /// <summary>Emission added after lighting ("_EmissionColor"); black when the material has none.</summary>
-    public Color EmissionColor
-    {
-        get => _colors.TryGetValue(MaterialProperty.EmissionColor, out var c) ? c : Color.Black;
-        set => SetColor(MaterialProperty.EmissionColor, value);
-    }
-
-    /// <summary>Changes whenever a property or setting changes; lets renderers cache resolved values.</summary>
-    public int Version { get; private set; }
-
-    public bool HasProperty(string name) => _colors.ContainsKey(MaterialProperty.Normalize(name));
 
     /// <summary>The colour under <paramref name="name"/>; transparent black when the material has no such property.</summary>
-    public Color GetColor(string name) => _colors.TryGetValue(MaterialProperty.Normalize(name), out var c) ? c : Color.Clear;
-
-    /// <summary>Sets (or adds) a colour property.</summary>
-    public void SetColor(string name, Color value)
+    public Color GetColor(string name)
     {
-        _colors[MaterialProperty.Normalize(name)] = value;
-        Version++;
+        name = MaterialProperty.Normalize(name);
+        if (name == MaterialProperty.BaseColor) return color;
+        if (name == MaterialProperty.EmissionColor) return shader == MaterialShader.Lit ? emissionColor : Color.Clear;
+        return _extra is not null && _extra.TryGetValue(name, out var c) ? c : Color.Clear;
     }
 
-    public override string ToString() => Name;
+    /// <summary>Sets a colour property; names other than the main and emission colours are kept but not drawn.</summary>
+    public void SetColor(string name, Color value)
+    {
+        name = MaterialProperty.Normalize(name);
+        if (name == MaterialProperty.BaseColor) color = value;
+        else if (name == MaterialProperty.EmissionColor) emissionColor = value;
+        else (_extra ??= new Dictionary<string, Color>(StringComparer.Ordinal))[name] = value;
+    }
 }

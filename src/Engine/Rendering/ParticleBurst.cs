@@ -4,6 +4,7 @@ namespace Engine.Rendering;
 /// A number of particles emitted at once, <c>time</c> seconds into each cycle of the emitter,
 /// repeated <c>cycles</c> times <c>interval</c> seconds apart.
 /// </summary>
+[Serializable]
 public sealed class ParticleBurst
 {
     public float time;

@@ -1,9 +1,12 @@
+using Engine.Content;
+
 namespace Engine.Rendering;
 
 /// <summary>
 /// Authored settings of a particle effect. Times in seconds, speeds in metres per second, sizes in
 /// metres. A value may be a constant or a range drawn per particle.
 /// </summary>
+[Serializable]
 public sealed class ParticleSettings
 {
     /// <summary>Length of one emission cycle.</summary>

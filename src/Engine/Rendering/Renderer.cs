@@ -59,7 +59,7 @@ public abstract class Renderer : Component
         get
         {
             if (_overrides.TryGetColor(MaterialProperty.BaseColor, out var c)) return c;
-            return sharedMaterial?.Color ?? Color.White;
+            return sharedMaterial?.color ?? Color.White;
         }
     }
 
@@ -69,7 +69,7 @@ public abstract class Renderer : Component
         get
         {
             if (_overrides.TryGetColor(MaterialProperty.EmissionColor, out var c)) return c;
-            return sharedMaterial?.EmissionColor ?? Color.Black;
+            return sharedMaterial?.emissionColor ?? Color.Black;
         }
     }
 }

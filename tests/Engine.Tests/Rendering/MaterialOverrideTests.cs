@@ -14,7 +14,7 @@ public class MaterialOverrideTests
         var material = new Material("m");
         material.SetColor(written, Red);
         Assert.Equal(Red, material.GetColor(read));
-        Assert.Equal(Red, material.Color);
+        Assert.Equal(Red, material.color);
 
         var block = new MaterialPropertyBlock();
         block.SetColor(written, Yellow);
@@ -25,7 +25,7 @@ public class MaterialOverrideTests
     public void OverridesWinOverTheSharedMaterialWithoutChangingIt()
     {
         var world = new World();
-        var shared = new Material("shared") { Color = Red };
+        var shared = new Material("shared") { color = Red };
         var a = world.CreateObject("a").AddComponent<MeshRenderer>();
         var b = world.CreateObject("b").AddComponent<MeshRenderer>();
         a.sharedMaterial = shared;
@@ -41,7 +41,7 @@ public class MaterialOverrideTests
         Assert.Equal(Yellow, a.ResolvedBaseColor);
         Assert.Equal(Glow, a.ResolvedEmissionColor);
         Assert.Equal(Red, b.ResolvedBaseColor);
-        Assert.Equal(Red, shared.Color);
+        Assert.Equal(Red, shared.color);
 
         var frame = new RenderFrame(RenderContext.For(world).Settings);
         world.CreateObject("cam").AddComponent<Camera>();
@@ -58,16 +58,16 @@ public class MaterialOverrideTests
     public void MaterialPropertyGivesTheRendererItsOwnCopy()
     {
         var world = new World();
-        var shared = new Material("shared") { Color = Red };
+        var shared = new Material("shared") { color = Red };
         var a = world.CreateObject("a").AddComponent<MeshRenderer>();
         a.sharedMaterial = shared;
 
         var own = a.material;
-        own.Color = Yellow;
+        own.color = Yellow;
         Assert.NotSame(shared, own);
         Assert.Same(own, a.material);
         Assert.Same(own, a.sharedMaterial);
-        Assert.Equal(Red, shared.Color);
+        Assert.Equal(Red, shared.color);
         Assert.Equal(Yellow, a.ResolvedBaseColor);
     }
 
@@ -75,7 +75,7 @@ public class MaterialOverrideTests
     public void EmissionIsAbsentOnUnlitMaterialsAndBlackByDefaultOnLitOnes()
     {
         Assert.True(new Material("lit").HasProperty(MaterialProperty.EmissionColor));
-        Assert.Equal(Color.Black, new Material("lit").EmissionColor);
+        Assert.Equal(Color.Black, new Material("lit").emissionColor);
         Assert.False(new Material("unlit", MaterialShader.Unlit).HasProperty(MaterialProperty.EmissionColor));
     }
 }
