@@ -6,7 +6,7 @@ using RenderBench;
 
 // Usage:
 //   RenderBench demo [--frames N] [--screenshot PATH] [--window WxH] [--cascades 1|2] [--aa 1|2|4]
-//                    [--scale F] [--shadow-resolution N]                 the render-demo stage in a window
+//                    [--scale F] [--shadow-resolution N] [--ui]          the render-demo stage in a window
 //   RenderBench [bench] [--frames N] [--warmup N] [--screenshots DIR]     ours against the plain baseline
 var argList = args.ToList();
 int frames = IntArg(argList, "--frames", 240);
@@ -15,6 +15,7 @@ if (argList.Count > 0 && argList[0] == "demo")
     var world = new World();
     world.Log.MessageLogged += (level, message, _) => Console.WriteLine($"[{level}] {message}");
     RenderDemoScene.Build(world);
+    if (argList.Contains("--ui")) Engine.UI.Demo.UiDemo.Build(world, Path.Combine(AppContext.BaseDirectory, "content"));
     var settings = Engine.Rendering.RenderContext.For(world).Settings;
     settings.ShadowCascades = IntArg(argList, "--cascades", settings.ShadowCascades);
     settings.AntiAliasingSamples = IntArg(argList, "--aa", settings.AntiAliasingSamples);

@@ -1,15 +1,18 @@
 using Engine.Hosting;
 using Engine.Raylib.Rendering;
+using Engine.Raylib.UI;
 using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
 
 namespace Engine.Raylib.Platform;
 
 /// <summary>
 /// Runs a world in the game window. Each frame, in this order: F11 and F12 handling, the screen size
-/// and display facts to the world's <see cref="RenderContext"/>, input and focus changes to the world,
-/// <see cref="World.RunFrame"/> with the last frame's real duration, then drawing of everything enabled
-/// in the world's scenes (and the screenshot, when one is due).
+/// and display facts to the world's <see cref="RenderContext"/> and UI layer, input and focus changes
+/// to the world, <see cref="World.RunFrame"/> with the last frame's real duration, then drawing: the
+/// scene (everything enabled in the world's scenes), the UI canvases over it, and the screenshot when
+/// one is due.
 /// </summary>
 public sealed class RaylibHost : IHost
 {
@@ -50,16 +53,18 @@ public sealed class RaylibHost : IHost
                 return 1;
             }
             using (renderer)
+            using (var ui = new UiRenderer(UiSystem.Of(world), UiRenderer.FindDefaultFont(_options.ContentRoot), log))
             {
                 if (!renderer.Fonts.HasTrueType) log.Warning($"Font '{_options.FontPath}' not found; text uses raylib's built-in font.");
-                return Loop(world, limit, window!, renderer);
+                return Loop(world, limit, window!, renderer, ui);
             }
         }
     }
 
-    private int Loop(World world, RunLimit limit, RaylibWindow window, RaylibRenderer renderer)
+    private int Loop(World world, RunLimit limit, RaylibWindow window, RaylibRenderer renderer, UiRenderer ui)
     {
         var ctx = RenderContext.For(world);
+        var uiSystem = UiSystem.Of(world);
         var frame = new RenderFrame(ctx.Settings);
         double elapsed = 0;
         bool screenshotTaken = false, screenshotFailed = false;
@@ -69,12 +74,14 @@ public sealed class RaylibHost : IHost
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
             bool f12 = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12);
             UpdateDisplay(ctx, window);
+            uiSystem.ScreenSize = new System.Numerics.Vector2(window.Width, window.Height);
             _input.Poll(world, window.Height);
             world.RunFrame(dt);
 
             _builder.Build(world, frame);
             Raylib_cs.Raylib.BeginDrawing();
             renderer.Draw(frame, window.Width, window.Height);
+            ui.Draw();
             if (f12) SaveF12(world);
             bool last = limit.Frames is { } n && FramesRun + 1 >= n;
             if (last && _options.ScreenshotPath is { } path)
@@ -95,6 +102,7 @@ public sealed class RaylibHost : IHost
             _builder.Build(world, frame);
             Raylib_cs.Raylib.BeginDrawing();
             renderer.Draw(frame, window.Width, window.Height);
+            ui.Draw();
             screenshotFailed = !Save(world, finalPath);
             Raylib_cs.Raylib.EndDrawing();
         }

@@ -111,10 +111,32 @@ public sealed class RaylibWindow : IDisposable
         // draws (the scaled scene, text) must reach the back buffer first.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        bool blank = IsBlank(image);
         bool ok = Raylib_cs.Raylib.ExportImage(image, path);
         Raylib_cs.Raylib.UnloadImage(image);
         if (!ok) error = $"could not write '{path}'";
-        return ok;
+        else if (blank) error = $"the frame saved to '{path}' is blank (one colour): nothing was drawn";
+        return ok && !blank;
+    }
+
+    /// <summary>True when every sampled pixel has the same colour, i.e. the frame shows nothing.</summary>
+    private static unsafe bool IsBlank(Image image)
+    {
+        if (image.Width <= 0 || image.Height <= 0) return true;
+        var colors = Raylib_cs.Raylib.LoadImageColors(image);
+        try
+        {
+            var first = colors[0];
+            int n = image.Width * image.Height;
+            // A prime stride samples every row and column without reading all pixels.
+            for (int i = 0; i < n; i += 7)
+                if (colors[i].R != first.R || colors[i].G != first.G || colors[i].B != first.B) return false;
+            return true;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImageColors(colors);
+        }
     }
 
     public void Dispose()

@@ -9,7 +9,7 @@ namespace Engine.Raylib.Rendering;
 /// <summary>
 /// Draws a <see cref="RenderFrame"/> in the open window: a shadow pass into the cascade atlas, the lit
 /// scene into an off-screen target at the render resolution, effects on top, then the target scaled to
-/// the window with labels and screen text drawn crisply at window resolution.
+/// the window with world labels drawn crisply at window resolution.
 /// </summary>
 /// <remarks>
 /// Meshes are grouped by primitive and drawn instanced, one call per primitive per pass, because
@@ -93,7 +93,6 @@ public sealed class RaylibRenderer : IDisposable
         Raylib_cs.Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, RColor.White);
         _stats.DrawCalls++;
         if (frame.HasCamera) DrawLabels(frame, windowHeight);
-        DrawScreenItems(frame, windowHeight);
     }
 
     private void Sort(RenderFrame frame)
@@ -300,26 +299,6 @@ public sealed class RaylibRenderer : IDisposable
             // Camera pixels and window pixels agree: the camera view is built from the window size.
             Fonts.DrawCentered(label.Text, new Vector2(screen.X, windowHeight - screen.Y), pixels, label.Color.ToRaylib());
             _stats.DrawCalls++;
-        }
-    }
-
-    private void DrawScreenItems(RenderFrame frame, int windowHeight)
-    {
-        var items = frame.ScreenItems.AsSpan();
-        for (int i = 0; i < items.Length; i++)
-        {
-            ref readonly var item = ref items[i];
-            if (item.Kind == ScreenDrawKind.Rectangle)
-            {
-                // Bottom-left origin to raylib's top-left.
-                var rect = new Rectangle(item.Position.X, windowHeight - item.Position.Y - item.Size.Y, item.Size.X, item.Size.Y);
-                Raylib_cs.Raylib.DrawRectangleRec(rect, item.Color.ToRaylib());
-            }
-            else if (!string.IsNullOrEmpty(item.Text) && item.FontSize > 0f)
-            {
-                var center = item.Position + item.Size * 0.5f;
-                Fonts.DrawCentered(item.Text, new Vector2(center.X, windowHeight - center.Y), item.FontSize, item.Color.ToRaylib());
-            }
         }
     }
 

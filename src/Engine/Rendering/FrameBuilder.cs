@@ -18,8 +18,6 @@ public sealed class FrameBuilder
         frame.Settings = ctx.Settings;
         var camera = ctx.MainCamera;
         if (camera is not null) AddScene(world, ctx, camera, frame);
-        var overlays = ctx.Overlays;
-        for (int i = 0; i < overlays.Count; i++) overlays[i].AddTo(frame);
     }
 
     private void AddScene(World world, RenderContext ctx, Camera camera, RenderFrame frame)

@@ -35,9 +35,6 @@ public sealed class RenderContext
         ScreenHeight = Math.Max(1, height);
     }
 
-    /// <summary>Screen-space drawers called after the scene each frame.</summary>
-    public List<IRenderOverlay> Overlays { get; } = new();
-
     internal List<Camera> Cameras { get; } = new();
     internal List<Light> Lights { get; } = new();
     internal List<MeshRenderer> MeshRenderers { get; } = new();

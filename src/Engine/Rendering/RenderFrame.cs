@@ -23,8 +23,6 @@ public sealed class RenderFrame
     public RenderList<EffectVertex> EffectTriangles { get; } = new(4096);
 
     public RenderList<LabelDraw> Labels { get; } = new(8);
-    /// <summary>Screen-space rectangles and text over everything, in drawing order.</summary>
-    public RenderList<ScreenDraw> ScreenItems { get; } = new(32);
 
     public void Clear()
     {
@@ -34,6 +32,5 @@ public sealed class RenderFrame
         Meshes.Clear();
         EffectTriangles.Clear();
         Labels.Clear();
-        ScreenItems.Clear();
     }
 }

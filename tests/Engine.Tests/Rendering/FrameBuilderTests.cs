@@ -5,22 +5,15 @@ namespace Engine.Tests.Rendering;
 
 public class FrameBuilderTests
 {
-    private sealed class Banner : IRenderOverlay
-    {
-        public void AddTo(RenderFrame frame) => frame.ScreenItems.Add(ScreenDraw.CenteredText("HELLO", new Vector2(100, 50), 24f, Color.White));
-    }
-
     [Fact]
-    public void OverlaysDrawEvenWithoutACamera()
+    public void WithoutACameraNothingIsDescribed()
     {
         var world = new World();
         world.CreateObject("box").AddComponent<MeshRenderer>();
-        RenderContext.For(world).Overlays.Add(new Banner());
         var frame = new RenderFrame(new RenderSettings());
         new FrameBuilder().Build(world, frame);
         Assert.False(frame.HasCamera);
         Assert.Equal(0, frame.Meshes.Count);
-        Assert.Equal("HELLO", frame.ScreenItems[0].Text);
     }
 
     [Fact]

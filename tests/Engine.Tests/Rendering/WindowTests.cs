@@ -69,6 +69,31 @@ public class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void BlankScreenshotFailsTheRun()
+    {
+        Skip.IfNot(DisplayProbe.IsAvailable(out var reason), reason);
+        var dir = Directory.CreateTempSubdirectory("zantor-render-");
+        try
+        {
+            var world = new World(); // no camera: the frame is sky colour only
+            var errors = new List<string>();
+            world.Log.MessageLogged += (level, message, _) => { if (level >= Engine.Platform.LogLevel.Error) errors.Add(message); };
+            var host = new RaylibHost(new RaylibHostOptions
+            {
+                Window = new WindowOptions { Width = 320, Height = 200, VSync = false },
+                ContentRoot = ContentRoot(),
+                ScreenshotPath = Path.Combine(dir.FullName, "blank.png"),
+            });
+            Assert.Equal(1, host.Run(world, new RunLimit(Frames: 2)));
+            Assert.Contains(errors, e => e.Contains("blank", StringComparison.Ordinal));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     private static string ContentRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
