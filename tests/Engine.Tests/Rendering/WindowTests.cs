@@ -70,6 +70,26 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void SteadyWindowedFramesAllocateNothing()
+    {
+        Skip.IfNot(DisplayProbe.IsAvailable(out var reason), reason);
+        var world = new World();
+        RenderDemoScene.Build(world);
+        var host = new RaylibHost(new RaylibHostOptions { Window = new WindowOptions { Width = 480, Height = 270, VSync = false }, ContentRoot = ContentRoot() });
+        long start = 0, allocated = -1;
+        host.AfterFrame = _ =>
+        {
+            // Fonts, buffers and caches fill during the first frames; from then on nothing may allocate.
+            if (host.FramesRun == 90) start = GC.GetAllocatedBytesForCurrentThread();
+            if (host.FramesRun == 150) allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+            return true;
+        };
+        host.Run(world, new RunLimit(Frames: 150));
+        Skip.If(host.FramesRun == 0, "the window could not be opened");
+        Assert.Equal(0, allocated);
+    }
+
+    [SkippableFact]
     public void BlankScreenshotFailsTheRun()
     {
         Skip.IfNot(DisplayProbe.IsAvailable(out var reason), reason);
