@@ -23,6 +23,7 @@ internal static class ShaderSources
         uniform float uShadowTexel;
         uniform vec3 uCameraPos;
         uniform vec3 uCameraForward;
+        uniform int uCascades;
         out vec3 vNormal;
         out vec4 vBaseColor;
         out vec4 vEmission;
@@ -42,7 +43,7 @@ internal static class ShaderSources
             // exactly), pushed out along the normal by a texel or so against self-shadowing.
             vec3 n = normalize(vNormal);
             vLight0 = (uLightViewProj0 * vec4(world.xyz + n * uShadowTexel * 1.5, 1.0)).xyz * 0.5 + 0.5;
-            vLight1 = (uLightViewProj1 * vec4(world.xyz + n * uShadowTexel * 6.0, 1.0)).xyz * 0.5 + 0.5;
+            vLight1 = uCascades > 1 ? (uLightViewProj1 * vec4(world.xyz + n * uShadowTexel * 6.0, 1.0)).xyz * 0.5 + 0.5 : vLight0;
             vDepth = dot(world.xyz - uCameraPos, uCameraForward);
             gl_Position = uViewProj * world;
         }

@@ -56,23 +56,33 @@ public static class PrimitiveMeshBuilder
 
     private static MeshData Cylinder(float radius, float height, int segments)
     {
+        // Shared vertices within the side and within each cap: software GL shades each vertex once.
         var b = new Builder();
         float h = height * 0.5f;
+        int sideStart = b.Count;
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            b.Vertex(d * radius + new Vector3(0, -h, 0), d);
+            b.Vertex(d * radius + new Vector3(0, h, 0), d);
+        }
         for (int i = 0; i < segments; i++)
         {
-            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
-            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
-            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
-            int s0 = b.Vertex(d0 * radius + new Vector3(0, -h, 0), d0);
-            int s1 = b.Vertex(d1 * radius + new Vector3(0, -h, 0), d1);
-            int s2 = b.Vertex(d1 * radius + new Vector3(0, h, 0), d1);
-            int s3 = b.Vertex(d0 * radius + new Vector3(0, h, 0), d0);
-            b.Triangle(s0, s1, s2);
-            b.Triangle(s0, s2, s3);
-            int top = b.Vertex(new Vector3(0, h, 0), Vector3.UnitY);
-            b.Triangle(top, b.Vertex(d0 * radius + new Vector3(0, h, 0), Vector3.UnitY), b.Vertex(d1 * radius + new Vector3(0, h, 0), Vector3.UnitY));
-            int bottom = b.Vertex(new Vector3(0, -h, 0), -Vector3.UnitY);
-            b.Triangle(bottom, b.Vertex(d0 * radius + new Vector3(0, -h, 0), -Vector3.UnitY), b.Vertex(d1 * radius + new Vector3(0, -h, 0), -Vector3.UnitY));
+            int s0 = sideStart + i * 2, s1 = s0 + 2;
+            b.Triangle(s0, s1, s1 + 1);
+            b.Triangle(s0, s1 + 1, s0 + 1);
+        }
+        foreach (float y in new[] { h, -h })
+        {
+            var n = new Vector3(0, MathF.Sign(y), 0);
+            int center = b.Vertex(new Vector3(0, y, 0), n);
+            for (int i = 0; i < segments; i++)
+            {
+                float a = i * MathF.Tau / segments;
+                b.Vertex(new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius), n);
+            }
+            for (int i = 0; i < segments; i++) b.Triangle(center, center + 1 + i, center + 1 + (i + 1) % segments);
         }
         return b.ToMesh();
     }
@@ -117,6 +127,8 @@ public static class PrimitiveMeshBuilder
         private readonly List<Vector3> _positions = new();
         private readonly List<Vector3> _normals = new();
         private readonly List<ushort> _indices = new();
+
+        public int Count => _positions.Count;
 
         public int Vertex(Vector3 p, Vector3 n)
         {
