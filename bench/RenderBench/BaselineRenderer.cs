@@ -20,7 +20,7 @@ internal sealed unsafe class BaselineRenderer : IDisposable
     private readonly uint _shadowFbo, _shadowDepth;
     private readonly int _resolution;
     private readonly int _emissionLoc, _lightDirLoc, _lightColorLoc, _ambientLoc, _strengthLoc, _shadowsLoc, _cascadesLoc,
-        _splitLoc, _texelLoc, _camPosLoc, _camFwdLoc, _lvp0Loc, _lvp1Loc, _shadowMapLoc, _mapTexelLoc;
+        _splitLoc, _texelLoc, _camPosLoc, _camFwdLoc, _lvp0Loc, _lvp1Loc, _shadowMapLoc, _mapTexelLoc, _biasLoc;
 
     public BaselineRenderer(int shadowResolution)
     {
@@ -42,6 +42,7 @@ internal sealed unsafe class BaselineRenderer : IDisposable
         _texelLoc = L("uShadowTexel"); _camPosLoc = L("uCameraPos"); _camFwdLoc = L("uCameraForward");
         _lvp0Loc = L("uLightViewProj0"); _lvp1Loc = L("uLightViewProj1"); _shadowMapLoc = L("uShadowMap");
         _mapTexelLoc = L("uShadowMapTexel");
+        _biasLoc = L("uShadowBias");
 
         _resolution = shadowResolution;
         _shadowFbo = Rlgl.LoadFramebuffer();
@@ -61,7 +62,7 @@ internal sealed unsafe class BaselineRenderer : IDisposable
         var settings = frame.Settings;
         var light = frame.Light;
         float distance = Math.Min(settings.EffectiveShadowDistance, camera.FarClip);
-        var lvp = ShadowCascades.Fit(camera, light.Direction, camera.NearClip, distance, _resolution, out float texel);
+        var lvp = ShadowCascades.Fit(camera, light.Direction, camera.NearClip, distance, _resolution, out float texel, out float depthRange);
         var meshes = frame.Meshes.AsSpan();
 
         bool shadows = settings.ShadowsEnabled && light.CastShadows;
@@ -91,6 +92,8 @@ internal sealed unsafe class BaselineRenderer : IDisposable
         if (_lvp1Loc >= 0) Rlgl.SetUniformMatrix(_lvp1Loc, Matrix4x4.Transpose(lvp));
         var mapTexel = new Vector2(1f / _resolution);
         Rlgl.SetUniform(_mapTexelLoc, &mapTexel, 1, 1);
+        var bias = new Vector2(texel / depthRange);
+        Rlgl.SetUniform(_biasLoc, &bias, 1, 1);
         Rlgl.ActiveTextureSlot(10);
         Rlgl.EnableTexture(_shadowDepth);
         Int(_shadowMapLoc, 10);
@@ -201,7 +204,7 @@ internal sealed unsafe class BaselineRenderer : IDisposable
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             vec3 n = normalize(vNormal);
-            vLight0 = (uLightViewProj0 * vec4(world + n * uShadowTexel * 1.5, 1.0)).xyz * 0.5 + 0.5;
+            vLight0 = (uLightViewProj0 * vec4(world + n * uShadowTexel, 1.0)).xyz * 0.5 + 0.5;
             vLight1 = vLight0;
             vDepth = dot(world - uCameraPos, uCameraForward);
             gl_Position = mvp * vec4(vertexPosition, 1.0);

@@ -35,6 +35,7 @@ public sealed class RaylibRenderer : IDisposable
     private bool _shadowMapFailed;
     private Matrix4x4 _lightViewProj0, _lightViewProj1;
     private float _shadowTexel;
+    private Vector2 _shadowBias;
     private RenderStats _stats;
 
     /// <param name="fontPath">TTF used for labels and screen text; raylib's own font when missing.</param>
@@ -152,14 +153,16 @@ public sealed class RaylibRenderer : IDisposable
         var dir = frame.Light.Direction;
         if (map.Cascades == 1)
         {
-            _lightViewProj0 = ShadowCascades.Fit(camera, dir, camera.NearClip, distance, map.Resolution, out _shadowTexel);
+            _lightViewProj0 = ShadowCascades.Fit(camera, dir, camera.NearClip, distance, map.Resolution, out _shadowTexel, out float range);
             _lightViewProj1 = _lightViewProj0;
+            _shadowBias = new Vector2(_shadowTexel / range);
         }
         else
         {
             float split = ShadowCascades.SplitDistance(distance);
-            _lightViewProj0 = ShadowCascades.Fit(camera, dir, camera.NearClip, split, map.Resolution, out _shadowTexel);
-            _lightViewProj1 = ShadowCascades.Fit(camera, dir, split, distance, map.Resolution, out _);
+            _lightViewProj0 = ShadowCascades.Fit(camera, dir, camera.NearClip, split, map.Resolution, out _shadowTexel, out float range0);
+            _lightViewProj1 = ShadowCascades.Fit(camera, dir, split, distance, map.Resolution, out float texel1, out float range1);
+            _shadowBias = new Vector2(_shadowTexel / range0, texel1 / range1);
         }
 
         Raylib_cs.Raylib.BeginTextureMode(map.AsRenderTexture());
@@ -219,6 +222,7 @@ public sealed class RaylibRenderer : IDisposable
             Rlgl.SetUniformMatrix(_litLoc.LightViewProj0, Matrix4x4.Transpose(_lightViewProj0));
             Rlgl.SetUniformMatrix(_litLoc.LightViewProj1, Matrix4x4.Transpose(_lightViewProj1));
             SetVec2(_litLoc.ShadowMapTexel, new Vector2(1f / map.Width, 1f / map.Resolution));
+            SetVec2(_litLoc.ShadowBias, _shadowBias);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(map.DepthTexture);
             SetInt(_litLoc.ShadowMap, 1);
@@ -367,5 +371,6 @@ public sealed class RaylibRenderer : IDisposable
         public readonly int LightViewProj1 = s.Location("uLightViewProj1");
         public readonly int ShadowMap = s.Location("uShadowMap");
         public readonly int ShadowMapTexel = s.Location("uShadowMapTexel");
+        public readonly int ShadowBias = s.Location("uShadowBias");
     }
 }

@@ -42,7 +42,7 @@ internal static class ShaderSources
             // Shadow-map coordinates per vertex (the light projection is affine, so they interpolate
             // exactly), pushed out along the normal by a texel or so against self-shadowing.
             vec3 n = normalize(vNormal);
-            vLight0 = (uLightViewProj0 * vec4(world.xyz + n * uShadowTexel * 1.5, 1.0)).xyz * 0.5 + 0.5;
+            vLight0 = (uLightViewProj0 * vec4(world.xyz + n * uShadowTexel, 1.0)).xyz * 0.5 + 0.5;
             vLight1 = uCascades > 1 ? (uLightViewProj1 * vec4(world.xyz + n * uShadowTexel * 6.0, 1.0)).xyz * 0.5 + 0.5 : vLight0;
             vDepth = dot(world.xyz - uCameraPos, uCameraForward);
             gl_Position = uViewProj * world;
@@ -65,6 +65,7 @@ internal static class ShaderSources
         uniform int uCascades;
         uniform float uCascadeSplit;
         uniform vec2 uShadowMapTexel;
+        uniform vec2 uShadowBias;
         uniform sampler2D uShadowMap;
         out vec4 fragColor;
 
@@ -73,7 +74,8 @@ internal static class ShaderSources
             int cascade = (uCascades > 1 && vDepth > uCascadeSplit) ? 1 : 0;
             vec3 p = cascade == 0 ? vLight0 : vLight1;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float z = p.z - (0.0015 + 0.002 * (1.0 - ndl));
+            // Bias of about a texel in world units (scaled to each cascade's depth range), more on grazing faces.
+            float z = p.z - (cascade == 0 ? uShadowBias.x : uShadowBias.y) * (1.0 + 2.0 * (1.0 - ndl));
             vec2 uv = vec2((p.x + float(cascade)) / float(uCascades), p.y);
             vec2 t = uShadowMapTexel * 0.5;
             float lit = 0.0;

@@ -14,7 +14,14 @@ public static class ShadowCascades
     /// <paramref name="to"/> metres. The fit is a sphere, so it does not change size as the camera turns,
     /// and its centre snaps to whole texels so that shadow edges do not crawl as the camera moves.
     /// </summary>
-    public static Matrix4x4 Fit(in CameraView camera, Vector3 lightDirection, float from, float to, int resolution, out float texelSize)
+    /// <param name="camera">The view whose slice is covered.</param>
+    /// <param name="lightDirection">Direction the light travels in.</param>
+    /// <param name="from">Start of the slice, metres in front of the camera.</param>
+    /// <param name="to">End of the slice, metres in front of the camera.</param>
+    /// <param name="resolution">Side of the cascade in texels.</param>
+    /// <param name="texelSize">World size of one shadow-map texel, metres.</param>
+    /// <param name="depthRange">Metres of light-space depth the map's 0..1 depth covers (for world-sized biases).</param>
+    public static Matrix4x4 Fit(in CameraView camera, Vector3 lightDirection, float from, float to, int resolution, out float texelSize, out float depthRange)
     {
         from = Math.Max(from, camera.NearClip);
         to = Math.Max(to, from + 0.01f);
@@ -52,6 +59,7 @@ public static class ShadowCascades
             r.Z, u.Z, f.Z, 0,
             -Vector3.Dot(r, eye), -Vector3.Dot(u, eye), -Vector3.Dot(f, eye), 1);
         float near = 0f, far = back + radius;
+        depthRange = far - near;
         var ortho = new Matrix4x4(
             1f / radius, 0, 0, 0,
             0, 1f / radius, 0, 0,
