@@ -157,6 +157,8 @@ public sealed partial class PhysicsBody
         else
         {
             Native.SetTransform(PlanarMath.ToAether(hasMovePosition ? movePosition : Position), hasMoveRotation ? moveRotation : Angle);
+            if (Native.BodyType == ABodyType.Dynamic)
+                Native.Awake = true;
             if (interpolate)
                 RecordPreviousPose();
         }

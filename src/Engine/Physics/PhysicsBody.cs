@@ -263,6 +263,8 @@ public sealed partial class PhysicsBody
             return;
         CancelMove();
         Native.SetTransform(PlanarMath.ToAether(position), angle);
+        if (Native.BodyType != ABodyType.Static)
+            Native.Awake = true;
         ResetInterpolation();
     }
 

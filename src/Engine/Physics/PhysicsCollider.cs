@@ -137,7 +137,7 @@ public sealed partial class PhysicsCollider
                 return 0f;
             float a = 0f;
             foreach (AFixture f in Fixtures)
-                a += f.Shape.MassData.Area;
+                a += ShapeGeometry.Area(f);
             return a;
         }
     }

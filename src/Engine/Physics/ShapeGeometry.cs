@@ -60,6 +60,14 @@ internal static class ShapeGeometry
         return p;
     }
 
+    /// <summary>Area of a fixture's shape (m²). The package computes it only for shapes with a positive density.</summary>
+    public static float Area(AFixture f) => f.Shape switch
+    {
+        CircleShape c => MathF.PI * c.Radius * c.Radius,
+        PolygonShape p => p.Vertices.GetArea(),
+        _ => 0f,
+    };
+
     /// <summary>The package pads polygon boxes by the skin radius; bounds are reported without it.</summary>
     public static void TightenPolygonBox(AFixture f, ref AABB box)
     {
