@@ -1,0 +1,74 @@
+namespace Engine;
+
+/// <summary>
+/// The game's clocks. Game time is scaled by <see cref="TimeScale"/>; real time is not. The fixed-step
+/// accumulator advances by scaled time, so slow motion slows both the frame clock and the fixed steps.
+/// </summary>
+public sealed class Time
+{
+    private float _timeScale = 1f;
+    private float _fixedDeltaTime = 0.02f;
+    private float _frameDeltaTime;
+
+    /// <summary>Multiplier of game time against real time; 0 pauses game time and the fixed steps.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    /// <summary>Length of one fixed step in game seconds (default 0.02).</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = float.IsFinite(value) && value > 0.0001f ? value : 0.0001f;
+    }
+
+    /// <summary>Longest real frame that counts, in seconds; longer frames are clamped so fixed steps cannot snowball.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Scaled seconds of this frame; inside a fixed step it is the fixed step.</summary>
+    public float DeltaTime => InFixedStep ? _fixedDeltaTime : _frameDeltaTime;
+
+    /// <summary>Real seconds of this frame (after the maximum-frame clamp).</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since start, at the beginning of this frame.</summary>
+    public double GameTime { get; private set; }
+
+    /// <summary>Real seconds since start, at the beginning of this frame.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Scaled time of the fixed step being run (or of the last one).</summary>
+    public double FixedTime { get; private set; }
+
+    /// <summary>Frames begun since start (the first frame is 1).</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>True while fixed-step callbacks run.</summary>
+    public bool InFixedStep { get; internal set; }
+
+    private double _accumulator;
+
+    /// <summary>Begins a frame of <paramref name="realDelta"/> real seconds.</summary>
+    internal void BeginFrame(float realDelta)
+    {
+        float clamped = float.IsFinite(realDelta) && realDelta > 0f ? Math.Min(realDelta, MaximumDeltaTime) : 0f;
+        FrameCount++;
+        UnscaledDeltaTime = clamped;
+        _frameDeltaTime = clamped * _timeScale;
+        UnscaledTime += clamped;
+        GameTime += _frameDeltaTime;
+        _accumulator += _frameDeltaTime;
+    }
+
+    /// <summary>Consumes one fixed step from the accumulator; false once less than a step remains.</summary>
+    internal bool TryConsumeFixedStep()
+    {
+        if (_accumulator < _fixedDeltaTime * 0.9999) return false;
+        _accumulator -= _fixedDeltaTime;
+        if (_accumulator < 0) _accumulator = 0;
+        FixedTime += _fixedDeltaTime;
+        return true;
+    }
+}

@@ -1,0 +1,177 @@
+namespace Engine;
+
+// Lifecycle calls: every call into component code goes through Call, which keeps one component's
+// exception from stopping the frame.
+public sealed partial class World
+{
+    private readonly ComponentList _fixedUpdaters = new();
+    private readonly ComponentList _updaters = new();
+    private readonly ComponentList _lateUpdaters = new();
+    private readonly ComponentList _notified = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<GameObject> _pendingDestroyObjects = new();
+    private readonly List<Component> _pendingDestroyComponents = new();
+
+    /// <summary>Brings a component of an active live object to life: Awake once, then OnEnable if enabled.</summary>
+    internal void Activate(Component c)
+    {
+        if (c.IsDestroyed || c.GameObject.IsTemplate || !c.GameObject.ActiveInHierarchy) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Register(c);
+            Call(c, LifecyclePhase.Awake);
+            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.EnableSent)
+        {
+            c.EnableSent = true;
+            Call(c, LifecyclePhase.OnEnable);
+        }
+    }
+
+    /// <summary>Sends OnDisable to a component that had been enabled and stops its sequences.</summary>
+    internal void Deactivate(Component c)
+    {
+        if (!c.EnableSent) return;
+        c.EnableSent = false;
+        c.StopAllSequences();
+        Call(c, LifecyclePhase.OnDisable);
+    }
+
+    private void Register(Component c)
+    {
+        var info = c.TypeInfo;
+        if (info.HasFixedUpdate) _fixedUpdaters.Add(c);
+        if (info.HasUpdate) _updaters.Add(c);
+        if (info.HasLateUpdate) _lateUpdaters.Add(c);
+        if (info.HasFocus || info.HasPause) _notified.Add(c);
+        c.PendingStart = true;
+        _pendingStart.Add(c);
+    }
+
+    /// <summary>Runs Start for components created before this frame began; inactive ones keep waiting.</summary>
+    private void RunPendingStarts()
+    {
+        int count = _pendingStart.Count;
+        if (count == 0) return;
+        int write = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) { _pendingStart[write++] = c; continue; }
+            c.PendingStart = false;
+            c.Started = true;
+            if (c.TypeInfo.HasStart) Call(c, LifecyclePhase.Start);
+        }
+        for (int i = count; i < _pendingStart.Count; i++) _pendingStart[write++] = _pendingStart[i];
+        _pendingStart.RemoveRange(write, _pendingStart.Count - write);
+    }
+
+    private void RunPhase(ComponentList list, LifecyclePhase phase)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled) Call(c, phase);
+        }
+        list.CompactIfNeeded();
+    }
+
+    private void Broadcast(LifecyclePhase phase)
+    {
+        int count = _notified.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _notified[i];
+            if (c.IsActiveAndEnabled) Call(c, phase);
+        }
+    }
+
+    internal void Call(Component c, LifecyclePhase phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case LifecyclePhase.Awake: c.Awake(); break;
+                case LifecyclePhase.OnEnable: c.OnEnable(); break;
+                case LifecyclePhase.Start: c.Start(); break;
+                case LifecyclePhase.FixedUpdate: c.FixedUpdate(); break;
+                case LifecyclePhase.Update: c.Update(); break;
+                case LifecyclePhase.LateUpdate: c.LateUpdate(); break;
+                case LifecyclePhase.OnDisable: c.OnDisable(); break;
+                case LifecyclePhase.OnDestroy: c.OnDestroy(); break;
+                case LifecyclePhase.FocusGained: c.OnApplicationFocus(true); break;
+                case LifecyclePhase.FocusLost: c.OnApplicationFocus(false); break;
+                case LifecyclePhase.Paused: c.OnApplicationPause(true); break;
+                case LifecyclePhase.Resumed: c.OnApplicationPause(false); break;
+                case LifecyclePhase.LayerChanged: c.OnLayerChanged(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>Destroys everything queued during the frame.</summary>
+    private void RunPendingDestroys()
+    {
+        // Destruction can queue more (OnDestroy destroying another object): loop until quiet.
+        while (_pendingDestroyObjects.Count > 0 || _pendingDestroyComponents.Count > 0)
+        {
+            for (int i = 0; i < _pendingDestroyComponents.Count; i++) DestroyComponentNow(_pendingDestroyComponents[i]);
+            _pendingDestroyComponents.Clear();
+            for (int i = 0; i < _pendingDestroyObjects.Count; i++) DestroyImmediate(_pendingDestroyObjects[i]);
+            _pendingDestroyObjects.Clear();
+        }
+    }
+
+    /// <summary>Destroys an object and its subtree now: OnDisable then OnDestroy, children after their parent.</summary>
+    public void DestroyImmediate(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var scene = obj.Transform.Parent is null ? obj.RootScene : null;
+        TearDown(obj);
+        obj.Transform.DetachForDestroy();
+        scene?.RemoveRoot(obj);
+    }
+
+    private void TearDown(GameObject obj)
+    {
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++) Deactivate(components[i]);
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Awoken && c.TypeInfo.HasOnDestroy) Call(c, LifecyclePhase.OnDestroy);
+            MarkComponentDestroyed(c);
+        }
+        obj.IsDestroyed = true;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) TearDown(children[i].GameObject);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        Deactivate(c);
+        if (c.Awoken && c.TypeInfo.HasOnDestroy) Call(c, LifecyclePhase.OnDestroy);
+        MarkComponentDestroyed(c);
+        c.GameObject.RemoveComponent(c);
+    }
+
+    private void MarkComponentDestroyed(Component c)
+    {
+        c.IsDestroyed = true;
+        if (!c.Awoken) return;
+        var info = c.TypeInfo;
+        if (info.HasFixedUpdate) _fixedUpdaters.MarkRemoved();
+        if (info.HasUpdate) _updaters.MarkRemoved();
+        if (info.HasLateUpdate) _lateUpdaters.MarkRemoved();
+        if (info.HasFocus || info.HasPause) _notified.MarkRemoved();
+    }
+}

@@ -1,0 +1,14 @@
+using Engine.Platform;
+
+namespace Engine;
+
+/// <summary>Construction settings of a <see cref="World"/>.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>Seed of the world's random generator.</summary>
+    public ulong Seed { get; init; } = 1;
+    public Log? Log { get; init; }
+    public IObjectCloner? Cloner { get; init; }
+    /// <summary>Name of the scene that exists from the start.</summary>
+    public string SceneName { get; init; } = "Game";
+}

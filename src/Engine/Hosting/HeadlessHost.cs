@@ -1,0 +1,61 @@
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs the frame loop without a window or sound card: a fixed frame time (1/60 s by default) and
+/// scripted pointer input. Tests and the autoplay bot use it.
+/// </summary>
+public sealed class HeadlessHost : IHost
+{
+    private readonly List<ScriptedPointer> _script = new();
+    private int _next;
+
+    public HeadlessHost(float frameTime = 1f / 60f) => FrameTime = frameTime;
+
+    public float FrameTime { get; }
+
+    /// <summary>Simulated real seconds since the host started.</summary>
+    public double Elapsed { get; private set; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Called after every frame; return false to stop.</summary>
+    public Func<World, bool>? AfterFrame { get; set; }
+
+    /// <summary>Set to stop the run after the current frame.</summary>
+    public bool StopRequested { get; set; }
+
+    /// <summary>Adds pointer events to feed; they are kept sorted by time.</summary>
+    public void Script(params ScriptedPointer[] events)
+    {
+        _script.AddRange(events);
+        _script.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+    }
+
+    /// <summary>Adds a press at <paramref name="time"/> and its release <paramref name="hold"/> seconds later.</summary>
+    public void Tap(double time, System.Numerics.Vector2 position, double hold = 0.05, int pointerId = 0) =>
+        Script(new ScriptedPointer(time, PointerPhase.Down, position, pointerId),
+               new ScriptedPointer(time + hold, PointerPhase.Up, position, pointerId));
+
+    public int Run(World world, RunLimit limit)
+    {
+        while (!StopRequested && !limit.Reached(FramesRun, Elapsed))
+        {
+            Step(world);
+            if (AfterFrame is not null && !AfterFrame(world)) break;
+        }
+        return 0;
+    }
+
+    /// <summary>Runs exactly one frame, feeding the scripted events that are due.</summary>
+    public void Step(World world)
+    {
+        while (_next < _script.Count && _script[_next].Time <= Elapsed + 1e-9)
+        {
+            var e = _script[_next++];
+            world.Input.Enqueue(new PointerEvent(e.PointerId, e.Phase, e.Position));
+        }
+        world.RunFrame(FrameTime);
+        Elapsed += FrameTime;
+        FramesRun++;
+    }
+}

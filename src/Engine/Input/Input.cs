@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Raw input of the current frame. Hosts feed events between frames; the frame loop dispatches them
+/// first thing and clears them when the frame ends.
+/// </summary>
+public sealed class Input
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly List<PointerEvent> _events = new(16);
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _up = new bool[KeyCount];
+    private readonly HashSet<int> _pointersDown = new();
+
+    /// <summary>Pointer changes of this frame, in arrival order.</summary>
+    public IReadOnlyList<PointerEvent> PointerEvents => _events;
+
+    /// <summary>Last known pointer position in window pixels (origin bottom-left).</summary>
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>Pointers currently held down.</summary>
+    public int PointersDown => _pointersDown.Count;
+
+    public bool GetKey(Key key) => _held[(int)key];
+    public bool GetKeyDown(Key key) => _down[(int)key];
+    public bool GetKeyUp(Key key) => _up[(int)key];
+
+    public void Enqueue(PointerEvent e)
+    {
+        _events.Add(e);
+        MousePosition = e.Position;
+        if (e.Phase == PointerPhase.Down) _pointersDown.Add(e.PointerId);
+        else if (e.Phase == PointerPhase.Up) _pointersDown.Remove(e.PointerId);
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        int i = (int)key;
+        if (held == _held[i]) return;
+        _held[i] = held;
+        if (held) _down[i] = true; else _up[i] = true;
+    }
+
+    /// <summary>Forgets this frame's events and edge flags; called by the frame loop at the end of a frame.</summary>
+    internal void EndFrame()
+    {
+        _events.Clear();
+        Array.Clear(_down);
+        Array.Clear(_up);
+    }
+}
