@@ -1,5 +1,6 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
+using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Engine.Physics;
@@ -31,7 +32,7 @@ public sealed class PhysicsJoint
         this.connectedAnchor = connectedAnchor;
     }
 
-    internal Joint? Native { get; private set; }
+    internal AJoint? Native { get; private set; }
 
     /// <summary>The kind of joint.</summary>
     public JointKind Kind { get; }
@@ -174,7 +175,13 @@ public sealed class PhysicsJoint
         ABody b = connectedBody?.Native ?? world.Ground;
         var la = PlanarMath.ToAether(anchor);
         var lb = PlanarMath.ToAether(connectedAnchor);
-        Native = Kind switch
+        JointKind kind = Kind;
+        if (kind == JointKind.Distance && length < 0.005f && Vector2.Distance(WorldAnchor, ConnectedWorldAnchor) < 0.005f)
+        {
+            // A distance of zero has no direction, and the solver's distance joint turns NaN on it: that is a pin.
+            kind = JointKind.Hinge;
+        }
+        Native = kind switch
         {
             JointKind.Hinge => new RevoluteJoint(a, b, la, lb, false),
             JointKind.Fixed => new WeldJoint(a, b, la, lb, false),

@@ -177,7 +177,7 @@ public sealed partial class PhysicsWorld
     private void DeliverEvents()
     {
         Span<PendingEvent> span = pending.AsSpan(0, pendingCount);
-        span.Sort(default(PendingEventOrder));
+        EventSort.Sort(span);
         if (delivered.Length < pendingCount)
             delivered = new ContactEvent[pending.Length];
         for (int i = 0; i < span.Length; i++)
@@ -215,16 +215,4 @@ public sealed partial class PhysicsWorld
         public bool Trigger;
     }
 
-    private readonly record struct PendingEvent(ContactEvent Event, int Sequence);
-
-    private readonly struct PendingEventOrder : IComparer<PendingEvent>
-    {
-        public int Compare(PendingEvent x, PendingEvent y)
-        {
-            int c = x.Event.A.Id.CompareTo(y.Event.A.Id);
-            if (c == 0)
-                c = x.Event.B.Id.CompareTo(y.Event.B.Id);
-            return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
-        }
-    }
 }

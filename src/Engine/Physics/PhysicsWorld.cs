@@ -85,6 +85,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Where errors go (solver failures, exceptions thrown by event handlers, calls made while locked).</summary>
     public Action<string>? ErrorLog { get; set; }
 
+    /// <summary>Scene synchronisation around the solver (transforms in before, poses out after); set by <see cref="ScenePhysics"/>.</summary>
+    internal IStepHooks? Hooks { get; set; }
+
     /// <summary>Number of steps taken.</summary>
     public long StepCount { get; private set; }
 
@@ -204,6 +207,7 @@ public sealed partial class PhysicsWorld
             Error("Step called from inside a step or an event handler; ignored");
             return;
         }
+        Hooks?.BeforeStep(dt);
         foreach (PhysicsBody b in interpolated)
             b.RecordPreviousPose();
         foreach (PhysicsBody b in movers)
@@ -231,6 +235,7 @@ public sealed partial class PhysicsWorld
         }
         movers.Clear();
         StepCount++;
+        Hooks?.AfterStep();
         DeliverEvents();
     }
 
