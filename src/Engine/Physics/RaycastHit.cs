@@ -11,4 +11,13 @@ public readonly record struct RaycastHit(PhysicsCollider Collider, Vector3 Point
 {
     /// <summary>The body of the collider hit.</summary>
     public PhysicsBody Body => Collider.Body;
+
+    /// <summary>The collider component hit, when the collider belongs to one.</summary>
+    public Engine.Physics.Collider? Component => Collider.Owner as Engine.Physics.Collider;
+
+    /// <summary>The rigid body of the component hit, if any.</summary>
+    public Rigidbody? Rigidbody => Component?.AttachedRigidbody;
+
+    /// <summary>The object of the collider component hit.</summary>
+    public GameObject? GameObject => Component?.GameObject;
 }
