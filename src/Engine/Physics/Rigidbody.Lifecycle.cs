@@ -142,6 +142,15 @@ public sealed partial class Rigidbody
             WritePose(p, angle);
     }
 
+    /// <summary>Writes the pose again when a parent's write moved this transform; true when it did.</summary>
+    internal bool RewriteIfDragged()
+    {
+        if (Body == null || Body.Kind == BodyKind.Static || Transform.Version == syncedVersion)
+            return false;
+        WritePose(Body.Position, Body.Angle);
+        return true;
+    }
+
     /// <summary>Maps a world point into the body frame using the transform's pose (valid before the body caught up).</summary>
     internal Vector2 WorldToBodyFrame(Vector3 world)
     {

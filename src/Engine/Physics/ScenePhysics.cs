@@ -51,6 +51,16 @@ public sealed class ScenePhysics : IStepHooks, IContactEventSink
     {
         for (int i = 0; i < rigidbodies.Count; i++)
             rigidbodies[i].AfterSolve();
+        // A body below another body's object is dragged when the parent's pose is written after its own:
+        // write such bodies again, a few rounds for deeper nesting.
+        for (int round = 0; round < 4; round++)
+        {
+            bool again = false;
+            for (int i = 0; i < rigidbodies.Count; i++)
+                again |= rigidbodies[i].RewriteIfDragged();
+            if (!again)
+                break;
+        }
     }
 
     void IContactEventSink.OnContactEvent(in ContactEvent e)

@@ -168,4 +168,24 @@ public class RigidbodyComponentTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void ABodyBelowAnotherBodyKeepsItsOwnSimulatedPose()
+    {
+        var scene = new SceneFixture();
+        scene.Floor();
+        // The limb registers first, so its pose is written before the parent's in each step.
+        GameObject limb = scene.Ball("Limb", new Vector3(3f, 1f, 0f));
+        GameObject root = scene.Ball("Root", new Vector3(0f, 3f, 0f));
+        limb.Transform.SetParent(root.Transform);
+        scene.Frames(1);
+        root.GetComponent<Rigidbody>()!.Velocity = new Vector3(5f, 0f, 0f);
+
+        scene.Frames(60);
+
+        // The limb fell on its own and rests on the floor where it was; the root rolled away.
+        Assert.InRange(limb.Transform.Position.X, 2.9f, 3.1f);
+        Assert.InRange(limb.Transform.Position.Y, 0.2f, 0.3f);
+        Assert.True(root.Transform.Position.X > 3.5f);
+    }
 }
