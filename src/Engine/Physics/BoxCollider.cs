@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Numerics;
 
 namespace Engine.Physics;
@@ -5,8 +6,8 @@ namespace Engine.Physics;
 /// <summary>A box collider; its stage-plane section through <see cref="Center"/> is the solver shape.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 center;
-    private Vector3 size = Vector3.One;
+    [SerializeField] private Vector3 center;
+    [SerializeField] private Vector3 size = Vector3.One;
 
     /// <summary>Centre in the object's local space (m).</summary>
     public Vector3 Center

@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Numerics;
 
 namespace Engine.Physics;
@@ -8,8 +9,8 @@ namespace Engine.Physics;
 /// </summary>
 public abstract partial class Collider : Component
 {
-    private bool isTrigger;
-    private PhysicsMaterial? material;
+    [SerializeField] private bool isTrigger;
+    [SerializeField] private PhysicsMaterial? material;
 
     /// <summary>The solver collider while the component is alive.</summary>
     public PhysicsCollider? Native { get; private set; }

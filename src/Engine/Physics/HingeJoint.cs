@@ -1,10 +1,11 @@
+using Engine.Content;
 namespace Engine.Physics;
 
 /// <summary>Pins this body to the connected one (or the world) at the anchor; they turn freely about z, optionally within limits.</summary>
 public sealed class HingeJoint : Joint
 {
-    private bool useLimits;
-    private JointLimits limits;
+    [SerializeField] private bool useLimits;
+    [SerializeField] private JointLimits limits;
 
     /// <summary>Whether <see cref="Limits"/> apply.</summary>
     public bool UseLimits

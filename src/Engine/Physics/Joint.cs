@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Numerics;
 
 namespace Engine.Physics;
@@ -8,11 +9,11 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Joint : Component
 {
-    private Rigidbody? connectedBody;
-    private Vector3 anchor;
-    private Vector3 connectedAnchor;
-    private bool autoConfigureConnectedAnchor = true;
-    private bool enableCollision;
+    [SerializeField] private Rigidbody? connectedBody;
+    [SerializeField] private Vector3 anchor;
+    [SerializeField] private Vector3 connectedAnchor;
+    [SerializeField] private bool autoConfigureConnectedAnchor = true;
+    [SerializeField] private bool enableCollision;
 
     /// <summary>The solver joint while the component is alive.</summary>
     public PhysicsJoint? Native { get; private set; }

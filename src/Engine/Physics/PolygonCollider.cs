@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Numerics;
 
 namespace Engine.Physics;
@@ -5,7 +6,7 @@ namespace Engine.Physics;
 /// <summary>A convex polygon collider given by points in the object's local xy plane (a concave outline becomes its hull).</summary>
 public sealed class PolygonCollider : Collider
 {
-    private Vector2[] points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0f, 0.5f)];
+    [SerializeField] private Vector2[] points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0f, 0.5f)];
 
     /// <summary>The outline in the object's local space (m); set a new array to change it.</summary>
     public Vector2[] Points

@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Numerics;
 
 namespace Engine.Physics;
@@ -10,15 +11,16 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class Rigidbody : Component
 {
-    private float mass = 1f;
-    private float drag;
-    private float angularDrag = 0.05f;
-    private bool useGravity = true;
-    private bool isKinematic;
-    private bool detectCollisions = true;
-    private RigidbodyConstraints constraints;
-    private RigidbodyInterpolation interpolation;
-    private CollisionDetectionMode collisionDetectionMode;
+    // Authored under these names in object templates; the properties below are the code's way in.
+    [SerializeField] private float mass = 1f;
+    [SerializeField] private float drag;
+    [SerializeField] private float angularDrag = 0.05f;
+    [SerializeField] private bool useGravity = true;
+    [SerializeField] private bool isKinematic;
+    [SerializeField] private bool detectCollisions = true;
+    [SerializeField] private RigidbodyConstraints constraints;
+    [SerializeField] private RigidbodyInterpolation interpolation;
+    [SerializeField] private CollisionDetectionMode collisionDetectionMode;
     private Vector3? centerOfMass;
 
     /// <summary>The solver body; null until the component first comes to life.</summary>

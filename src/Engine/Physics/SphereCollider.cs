@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Numerics;
 
 namespace Engine.Physics;
@@ -5,8 +6,8 @@ namespace Engine.Physics;
 /// <summary>A sphere collider, a circle in the stage plane. The radius scales with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 center;
-    private float radius = 0.5f;
+    [SerializeField] private Vector3 center;
+    [SerializeField] private float radius = 0.5f;
 
     /// <summary>Centre in the object's local space (m).</summary>
     public Vector3 Center

@@ -1,3 +1,4 @@
+using Engine.Content;
 namespace Engine.Physics;
 
 /// <summary>
@@ -6,9 +7,9 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class SpringJoint : Joint
 {
-    private float frequency = 2f;
-    private float dampingRatio = 0.2f;
-    private float distance = -1f;
+    [SerializeField] private float frequency = 2f;
+    [SerializeField] private float dampingRatio = 0.2f;
+    [SerializeField] private float distance = -1f;
 
     /// <summary>Spring frequency (Hz); 0 makes the joint a rigid distance joint.</summary>
     public float Frequency
