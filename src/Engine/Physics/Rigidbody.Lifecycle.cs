@@ -36,7 +36,7 @@ public sealed partial class Rigidbody
         body.Continuous = collisionDetectionMode != CollisionDetectionMode.Discrete;
         body.Interpolate = interpolation != RigidbodyInterpolation.None;
         if (centerOfMass is Vector3 c)
-            body.CenterOfMass = new Vector2(c.X, c.Y);
+            body.CenterOfMass = WorldToBodyFrame(Transform.TransformPoint(c));
         body.Enabled = false;
         MarkSynced(p, angle);
         return body;

@@ -136,15 +136,25 @@ public sealed partial class Rigidbody : Component
         }
     }
 
-    /// <summary>Centre of mass in the object's frame (m; z ignored). Computed from the colliders until set.</summary>
+    /// <summary>
+    /// Centre of mass in the object's local space (m; scale and tilt included, depth ignored). Computed from
+    /// the colliders until set.
+    /// </summary>
     public Vector3 CenterOfMass
     {
-        get => Body != null ? new Vector3(Body.CenterOfMass, 0f) : centerOfMass ?? Vector3.Zero;
+        get
+        {
+            if (Body == null)
+                return centerOfMass ?? Vector3.Zero;
+            Vector2 world = Body.GetWorldPoint(Body.CenterOfMass);
+            Vector3 local = Transform.InverseTransformPoint(new Vector3(world, Transform.Position.Z));
+            return local with { Z = 0f };
+        }
         set
         {
             centerOfMass = value;
             if (Body != null)
-                Body.CenterOfMass = new Vector2(value.X, value.Y);
+                Body.CenterOfMass = WorldToBodyFrame(Transform.TransformPoint(value));
         }
     }
 

@@ -188,4 +188,26 @@ public class RigidbodyComponentTests
         Assert.InRange(limb.Transform.Position.Y, 0.2f, 0.3f);
         Assert.True(root.Transform.Position.X > 3.5f);
     }
+
+    [Fact]
+    public void CenterOfMassIsInTheObjectsLocalSpaceAndImpulsesThereDoNotSpin()
+    {
+        var scene = new SceneFixture(gravity: false);
+        GameObject bomb = scene.World.CreateObject("Bomb");
+        bomb.Transform.SetPositionAndRotation(new Vector3(1f, 1f, 0f), PlanarMath.RotationZ(MathF.PI / 2f));
+        bomb.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        var rb = bomb.AddComponent<Rigidbody>();
+        bomb.AddComponent<BoxCollider>();
+        rb.CenterOfMass = new Vector3(0.25f, 0f, 0f);
+        scene.Frames(1);
+
+        // Local +x is world +y after the turn, and the scale doubles the offset.
+        Vector3 com = rb.WorldCenterOfMass;
+        rb.AddForceAtPosition(new Vector3(3f, 0f, 0f), com, ForceMode.Impulse);
+        scene.Frames(1);
+
+        Assert.True(Vector3.Distance(new Vector3(1f, 1.5f, 0f), com) < 1e-4f, $"centre of mass at {com}");
+        Assert.True(Vector3.Distance(new Vector3(0.25f, 0f, 0f), rb.CenterOfMass) < 1e-4f, $"local {rb.CenterOfMass}");
+        Assert.Equal(0f, rb.AngularVelocity.Z, 4);
+    }
 }
