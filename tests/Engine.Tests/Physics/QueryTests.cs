@@ -64,7 +64,9 @@ public class QueryTests
         var buffer = new PhysicsCollider[4];
         int mask = ~(1 << bullet);
 
-        scene.World.OverlapSphere(Vector3.Zero, 1f, buffer, mask); // warm the package's query stack
+        // Warm up past the runtime's tiering thresholds, so only this code's own allocations are measured.
+        for (int i = 0; i < 100; i++)
+            scene.World.OverlapSphere(Vector3.Zero, 1f, buffer, mask);
         long before = GC.GetAllocatedBytesForCurrentThread();
         int n = scene.World.OverlapSphere(Vector3.Zero, 1f, buffer, mask);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -81,8 +83,11 @@ public class QueryTests
         var scene = new PhysicsTestScene();
         scene.Box(BodyKind.Static, new Vector2(5f, 0f), new Vector2(1f, 1f));
         var hits = new RaycastHit[4];
-        scene.World.Raycast(Vector3.Zero, Vector3.UnitX, out _);
-        scene.World.RaycastAll(Vector3.Zero, Vector3.UnitX, hits);
+        for (int i = 0; i < 100; i++)
+        {
+            scene.World.Raycast(Vector3.Zero, Vector3.UnitX, out _);
+            scene.World.RaycastAll(Vector3.Zero, Vector3.UnitX, hits);
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++)
