@@ -83,8 +83,15 @@ public sealed partial class Rigidbody : Component
             if (isKinematic == value)
                 return;
             isKinematic = value;
-            if (Body != null)
-                Body.Kind = value ? BodyKind.Kinematic : BodyKind.Dynamic;
+            if (Body == null)
+                return;
+            Body.Kind = value ? BodyKind.Kinematic : BodyKind.Dynamic;
+            if (value)
+            {
+                // A kinematic body moves only where the game puts it; it does not coast on the velocity it had.
+                Body.Velocity = Vector2.Zero;
+                Body.AngularVelocity = 0f;
+            }
         }
     }
 
