@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine.Physics;
 
@@ -10,7 +9,6 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class ScenePhysics : IStepHooks, IContactEventSink
 {
-    private static readonly ConditionalWeakTable<World, ScenePhysics> Scenes = new();
 
     private readonly World world;
     private readonly List<Rigidbody> rigidbodies = new(256);
@@ -18,7 +16,7 @@ public sealed class ScenePhysics : IStepHooks, IContactEventSink
     private double lastStepFixedTime = double.NaN;
     private float lastStepDt = 0.02f;
 
-    private ScenePhysics(World world)
+    internal ScenePhysics(World world)
     {
         this.world = world;
         Physics = new PhysicsWorld
@@ -33,7 +31,7 @@ public sealed class ScenePhysics : IStepHooks, IContactEventSink
     public PhysicsWorld Physics { get; }
 
     /// <summary>The physics of a world, created on first use.</summary>
-    public static ScenePhysics Of(World world) => Scenes.GetValue(world, w => new ScenePhysics(w));
+    public static ScenePhysics Of(World world) => world.ScenePhysics;
 
     void IStepHooks.BeforeStep(float dt)
     {
