@@ -35,7 +35,7 @@ public static class ServiceLayer
             Resources = world.Content is { } store && options.ContentRoot is null
                 ? new ContentStoreResourceLoader(store)
                 : new ContentFolderResourceLoader(contentRoot, world.Log),
-            RenderOutput = new RecordingRenderQualityOutput(),
+            RenderOutput = new RenderSettingsQualityOutput(Engine.Rendering.RenderContext.For(world).Settings),
             SoundOutput = new AudioSourceSoundOutput(),
             AdMediation = ads,
             AnalyticsService = analytics,

@@ -194,3 +194,29 @@ public class ResolutionTuningTests
         Assert.Equal(12345f, h.Service.saveData.prevFps);
     }
 }
+
+public class RenderSettingsOutputTests
+{
+    [Fact]
+    public void The_desktop_service_layer_drives_the_worlds_render_settings()
+    {
+        var folder = Directory.CreateTempSubdirectory("zantor-render-").FullName;
+        try
+        {
+            var world = new Engine.World(new Engine.WorldOptions { DataFolder = folder, Log = new Log(TextWriter.Null, TextWriter.Null) });
+            var context = Engine.Rendering.RenderContext.For(world);
+            context.SetScreenSize(1080, 2400);
+            context.ScreenDpi = 400f;
+            var service = ServiceLayer.Create(world, ServiceLayerOptions.Headless() with { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
+            service.ManualStart(new AbTests(world.Log).CreateEntries(), null, false);
+            var s = context.Settings;
+            Assert.Equal((676, 1500, 1, 2048, 1, 64f), (s.RenderWidth, s.RenderHeight, s.AntiAliasingSamples, s.ShadowMapResolution, s.ShadowCascades, s.ShadowDistance));
+            service.TryApplyResolution(250f, 4, true, 60f);
+            Assert.Equal((4, 2, 256f), (s.AntiAliasingSamples, s.ShadowCascades, s.ShadowDistance));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
