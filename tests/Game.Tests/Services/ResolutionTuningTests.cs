@@ -205,8 +205,9 @@ public class RenderSettingsOutputTests
         {
             var world = new Engine.World(new Engine.WorldOptions { DataFolder = folder, Log = new Log(TextWriter.Null, TextWriter.Null) });
             var context = Engine.Rendering.RenderContext.For(world);
-            context.SetScreenSize(1080, 2400);
-            context.ScreenDpi = 400f;
+            world.Display.Width = 1080;
+            world.Display.Height = 2400;
+            world.Display.Dpi = 400f;
             var service = ServiceLayer.Create(world, ServiceLayerOptions.Headless() with { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
             service.ManualStart(new AbTests(world.Log).CreateEntries(), null, false);
             var s = context.Settings;

@@ -19,8 +19,9 @@ public class ServiceOverlayScreenshotTests(ITestOutputHelper output)
     public void House_advert_banner_popup_and_review_prompt_draw_in_the_window()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
-        var folder = Environment.GetEnvironmentVariable("ZANTOR_SCREENSHOT_DIR") is { Length: > 0 } d
-            ? Directory.CreateDirectory(d).FullName
+        var keep = Environment.GetEnvironmentVariable("ZANTOR_SCREENSHOT_DIR");
+        var folder = !string.IsNullOrEmpty(keep)
+            ? Directory.CreateDirectory(keep).FullName
             : Directory.CreateTempSubdirectory("zantor-shots-").FullName;
         var world = new World(new WorldOptions { DataFolder = folder, Log = new Log(TextWriter.Null, TextWriter.Null) });
         var options = new ServiceLayerOptions
@@ -73,10 +74,13 @@ public class ServiceOverlayScreenshotTests(ITestOutputHelper output)
             Assert.True(review.PromptVisible);
             Save(folder, "review-prompt.png");
             output.WriteLine("screenshots in " + folder);
+            Assert.All(new[] { "house-advert.png", "banner-and-level-complete.png", "review-prompt.png" },
+                f => Assert.True(new FileInfo(Path.Combine(folder, f)).Length > 1000, f));
         }
         finally
         {
             Raylib.CloseWindow();
+            if (string.IsNullOrEmpty(keep)) Directory.Delete(folder, recursive: true);
         }
     }
 

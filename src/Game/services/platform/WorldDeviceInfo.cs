@@ -1,11 +1,10 @@
 using Engine;
-using Engine.Rendering;
 
 namespace Morvik;
 
 /// <summary>
-/// Device facts: the screen as the window host reports it to the world's render context (size, DPI and
-/// refresh rate; the headless host keeps its defaults), the application facts and the locale's region.
+/// Device facts: the world's display (the window host keeps it current; the headless host keeps its
+/// defaults), the application facts and the locale's region.
 /// </summary>
 public sealed class WorldDeviceInfo : IDeviceInfo
 {
@@ -18,10 +17,10 @@ public sealed class WorldDeviceInfo : IDeviceInfo
         RegionCountryCode = CountryFromLocale(environment ?? Environment.GetEnvironmentVariable);
     }
 
-    public double RefreshRate => RenderContext.For(world).RefreshRate;
-    public int ScreenWidth => RenderContext.For(world).ScreenWidth;
-    public int ScreenHeight => RenderContext.For(world).ScreenHeight;
-    public float ScreenDpi => RenderContext.For(world).ScreenDpi;
+    public double RefreshRate => world.Display.RefreshRateHz;
+    public int ScreenWidth => world.Display.Width;
+    public int ScreenHeight => world.Display.Height;
+    public float ScreenDpi => world.Display.Dpi;
 
     public int TargetFrameRate
     {
