@@ -13,9 +13,12 @@ public sealed class CpiTestKitLauncher : Engine.Component
     public IPreferencesStore? preferences;
     public IServiceClock clock = SystemClock.Instance;
 
-    protected override void Start()
+    protected override void Start() => EnsureKit();
+
+    /// <summary>The running kit, created now if there is none yet (callers that come before this component's first frame).</summary>
+    public CpiTestKit? EnsureKit()
     {
-        if (World.FindFirstObjectByType<CpiTestKit>(includeInactive: true) is not null) return;
+        if (World.FindFirstObjectByType<CpiTestKit>(includeInactive: true) is { } existing) return existing;
         var template = loadTemplate?.Invoke(CpiTestKit.PrefabPath);
         var kit = template is not null ? World.Instantiate(template) : CreateDefault(World, preferences, clock);
         var component = kit.GetComponent<CpiTestKit>();
@@ -26,6 +29,7 @@ public sealed class CpiTestKitLauncher : Engine.Component
             if (component.facebook is not null) component.facebook.clock = clock;
         }
         World.KeepAcrossLoads(kit);
+        return component;
     }
 
     /// <summary>The standard kit: test version 0, engagement every 30 seconds, with its wrapper.</summary>
