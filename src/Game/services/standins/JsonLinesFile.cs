@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Engine.Platform;
 
@@ -11,7 +10,7 @@ namespace Morvik;
 public sealed class JsonLinesFile
 {
     private readonly Log log;
-    private readonly ArrayBufferWriterPool buffer = new();
+    private readonly LineBuilder buffer = new();
     private bool failureReported;
 
     public JsonLinesFile(string path, Log log)
@@ -47,7 +46,7 @@ public sealed class JsonLinesFile
     }
 
     /// <summary>Builds a line's bytes: the JSON object followed by a line feed.</summary>
-    private sealed class ArrayBufferWriterPool
+    private sealed class LineBuilder
     {
         private readonly System.Buffers.ArrayBufferWriter<byte> output = new(256);
 
