@@ -146,3 +146,37 @@ public class HeadlessNoAdsRunTests
         }
     }
 }
+
+public class HeadlessFailingLoadsRunTests
+{
+    [Fact]
+    public void With_failing_loads_the_retries_back_off_and_adverts_still_show()
+    {
+        var folder = Directory.CreateTempSubdirectory("zantor-fail-").FullName;
+        try
+        {
+            var world = new World(new WorldOptions { Seed = 4, DataFolder = folder, Log = new Log(TextWriter.Null, TextWriter.Null) });
+            var failures = new List<string>();
+            world.Log.MessageLogged += (_, m, _) => { if (m.StartsWith("Interstitial Load Failed", StringComparison.Ordinal)) failures.Add(m); };
+            var options = ServiceLayerOptions.Headless() with
+            {
+                ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+                AdNetwork = new LocalAdNetworkSettings { LoadFailureRate = 0.6f, AutoCloseSeconds = 4f, Seed = 77 },
+            };
+            var service = ServiceLayer.Create(world, options);
+            service.ManualStart(new AbTests(world.Log).CreateEntries(), null, pendBanner: false);
+            var bot = world.CreateObject("Bot").AddComponent<LevelBot>();
+            bot.service = service;
+            new HeadlessHost().Run(world, new RunLimit(Seconds: 600));
+
+            Assert.NotEmpty(failures);
+            Assert.Contains(failures, f => f.EndsWith(" t=4", StringComparison.Ordinal));
+            Assert.All(failures, f => Assert.Matches(@"^Interstitial Load Failed: (\d) t=(2|4|8|16|32|64)$", f));
+            Assert.Contains(bot.AttemptLog, a => a.Shown);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
