@@ -6,8 +6,8 @@ namespace Morvik.HyperCasual;
 /// </summary>
 public sealed class AdjustWrapper : Engine.Component
 {
-    /// <summary>The attribution service's source name for revenue from this ad-mediation service.</summary>
-    public const string AdRevenueSource = "applovin_max_sdk";
+    /// <summary>The source name under which the attribution service files revenue from the ad-mediation service in use.</summary>
+    public const string AdRevenueSource = "local_ad_network";
 
     /// <summary>The outside service; set by whoever builds the service object.</summary>
     public IAttributionService? service;
