@@ -1,9 +1,10 @@
 using Engine;
+using Engine.Content;
 
 namespace Zantor.Data;
 
 /// <summary>Read-only tuning record of a bullet kind. Times are game seconds, speeds m/s, angles degrees.</summary>
-public class BulletData
+public class BulletData : DataAsset
 {
     /// <summary>The bullet: an object with a Bullet component, a rigid body and a collider. None = the gun fires nothing.</summary>
     public GameObject? bulletPrefab;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Audio;
+using Engine.Content;
 
 namespace Zantor.Data;
 
@@ -9,7 +10,7 @@ namespace Zantor.Data;
 /// Derived kinds (<see cref="ShotgunData"/>, <see cref="BladeData"/>, <see cref="BombData"/>) are told
 /// apart by a run-time kind test on the gun's record.
 /// </summary>
-public class GunData
+public class GunData : DataAsset
 {
     /// <summary>Visual model instantiated as a child of a gun without children; its child "FirePoint" becomes the fire point.</summary>
     public GameObject? modelPrefab;
@@ -28,6 +29,8 @@ public class GunData
     public float heightBasedRecoilMin = 0.3f;
     /// <summary>Height multiplier at curve value 1.</summary>
     public float heightBasedRecoilMax = 1f;
+    /// <summary>Maps the normalised height 0 (stage bottom) .. 1 (stage top) to 0..1.</summary>
+    public Curve heightBasedRecoilCurve = Curve.Linear(0f, 1f, 1f, 0f);
 
     /// <summary>Impulse with which this gun is pushed when it is hit; every hitter uses the victim's value.</summary>
     public float hitForce = 15f;

@@ -1,9 +1,10 @@
 using Engine;
+using Engine.Content;
 
 namespace Zantor.Data;
 
 /// <summary>The weapons the player chooses from, in display order, and the look of the weapon screens.</summary>
-public class WeaponDatabase
+public class WeaponDatabase : DataAsset
 {
     public Color slotColorSelected = new(0.85f, 0.85f, 0.85f, 0.8f);
     public Color slotColorUnlocked = new(0.4f, 0.4f, 0.4f, 0.8f);

@@ -3,6 +3,7 @@ using Engine;
 namespace Zantor.Data;
 
 /// <summary>One selectable weapon of the <see cref="WeaponDatabase"/>.</summary>
+[Serializable]
 public sealed class WeaponEntry
 {
     /// <summary>Key of the weapon: stored as the selected weapon and in the user's unlocked list.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 
 namespace Zantor.Guns;
 
@@ -35,12 +36,12 @@ public static class RecoilMath
     /// <paramref name="bottom"/>..<paramref name="top"/>: min + clamp01(curve(t)) × (max − min) with t the
     /// clamped normalised height; 1 for a degenerate stage (height ≤ 0.001).
     /// </summary>
-    public static float HeightMultiplier(float y, float bottom, float top, Func<float, float>? curve, float min, float max)
+    public static float HeightMultiplier(float y, float bottom, float top, Curve? curve, float min, float max)
     {
         float height = top - bottom;
         if (height <= 0.001f) return 1f;
         float t = Math.Clamp((y - bottom) / height, 0f, 1f);
-        float c = Math.Clamp(curve?.Invoke(t) ?? 1f - t, 0f, 1f);
+        float c = Math.Clamp(curve?.Evaluate(t) ?? 1f - t, 0f, 1f);
         return min + c * (max - min);
     }
 }
