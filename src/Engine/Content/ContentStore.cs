@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 
@@ -27,7 +26,6 @@ public sealed partial class ContentStore
     };
 
     // The store installed on each world, so game code that holds a World (every component) can reach it.
-    private static readonly ConditionalWeakTable<World, ContentStore> Installed = new();
 
     private readonly List<IAssetImporter> _importers = new();
 
@@ -74,12 +72,12 @@ public sealed partial class ContentStore
         var store = new ContentStore(world, root, ContentTypeTable.Create(assemblies));
         world.Cloner = new ObjectCloner();
         world.Scenes.Loader = new ContentSceneLoader(store);
-        Installed.AddOrUpdate(world, store);
+        world.Content = store;
         return store;
     }
 
     /// <summary>The store <see cref="Install"/> set up for <paramref name="world"/>, or null.</summary>
-    public static ContentStore? For(World world) => Installed.TryGetValue(world, out var store) ? store : null;
+    public static ContentStore? For(World world) => world.Content;
 
     /// <summary>Registers a decoder for one file kind; a later importer for the same extension and type replaces it.</summary>
     public void AddImporter(IAssetImporter importer)
