@@ -1,11 +1,14 @@
 using Engine;
 using Engine.Content;
+using Engine.UI;
 
 namespace Zantor.Data;
 
 /// <summary>The weapons the player chooses from, in display order, and the look of the weapon screens.</summary>
 public class WeaponDatabase : DataAsset
 {
+    /// <summary>Font of the weapon slots and the new-weapon screen; none = the screen's built-in font.</summary>
+    public UiFont? uiFont;
     public Color slotColorSelected = new(0.85f, 0.85f, 0.85f, 0.8f);
     public Color slotColorUnlocked = new(0.4f, 0.4f, 0.4f, 0.8f);
     public Color slotColorLocked = new(0.15f, 0.15f, 0.15f, 0.8f);

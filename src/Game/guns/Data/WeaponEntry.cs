@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Zantor.Data;
 
@@ -9,6 +10,8 @@ public sealed class WeaponEntry
     /// <summary>Key of the weapon: stored as the selected weapon and in the user's unlocked list.</summary>
     public string? weaponId;
     public string? displayName;
+    /// <summary>Picture in the slot and on the new-weapon screen.</summary>
+    public Sprite? icon;
     /// <summary>Player gun template used instead of the level table's when this weapon is selected.</summary>
     public GameObject? gunPrefab;
     /// <summary>Gun record used instead of the level table's when this weapon is selected.</summary>
