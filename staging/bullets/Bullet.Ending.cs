@@ -76,6 +76,7 @@ public sealed partial class Bullet
     private void RestoreAndReturn()
     {
         RestoreOwnerColliders();
+        RestoreSiblings();
         SetRenderersEnabled(true);
         if (bulletCollider is not null) bulletCollider.Enabled = true;
         trailRenderer?.Clear();

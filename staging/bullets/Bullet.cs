@@ -66,6 +66,8 @@ public sealed partial class Bullet : Component, ICollisionHandler
     [NonSerialized] private Material? defaultTrailMaterial;
     [NonSerialized] private readonly List<Collider> exemptColliders = new(8);
     [NonSerialized] private double exemptionEndTime = double.MaxValue;
+    /// <summary>Pellets of the same spread shot that this bullet ignores until it is launched again or pooled.</summary>
+    [NonSerialized] private readonly List<Collider> siblingColliders = new(8);
 
     /// <summary>The gun that fired the bullet.</summary>
     public GunControllerBase? Owner => owner;
@@ -144,7 +146,29 @@ public sealed partial class Bullet : Component, ICollisionHandler
             bulletMagnet.Initialize(data, spawnTime);
             if (enableSnake && data.enableMagneticHoming) bulletMagnet.Enabled = false;
         }
+        RestoreSiblings();
         ExemptOwnerColliders();
+    }
+
+    /// <summary>This bullet and <paramref name="other"/> (a pellet of the same shot) pass through each other for this flight.</summary>
+    public void IgnoreSibling(Bullet other)
+    {
+        if (bulletCollider?.Native is not { } mine || other.bulletCollider?.Native is not { } theirs) return;
+        World.Physics.IgnoreCollision(mine, theirs, true);
+        siblingColliders.Add(other.bulletCollider);
+    }
+
+    /// <summary>Ends the pellet ignores of the last flight, so pooled pellets do not pile up ignored pairs.</summary>
+    private void RestoreSiblings()
+    {
+        if (siblingColliders.Count == 0) return;
+        if (bulletCollider?.Native is { } mine)
+        {
+            var physics = World.Physics;
+            foreach (var c in siblingColliders)
+                if (!c.IsDestroyed && c.Native is { } theirs) physics.IgnoreCollision(mine, theirs, false);
+        }
+        siblingColliders.Clear();
     }
 
     private void SetUpTrail(BulletData? data)

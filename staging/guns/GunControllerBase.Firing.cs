@@ -11,7 +11,7 @@ namespace Zantor.Guns;
 
 public abstract partial class GunControllerBase
 {
-    [NonSerialized] private Collider?[] pelletColliders = new Collider?[8];
+    [NonSerialized] private Bullet?[] pellets = new Bullet?[8];
     /// <summary>Muzzle particles waiting to go back to their pools; a list instead of a sequence per shot, so firing allocates nothing.</summary>
     [NonSerialized] private readonly DelayedParticleReturns particleReturns = new();
 
@@ -64,7 +64,7 @@ public abstract partial class GunControllerBase
         var random = World.Random;
         int n = random.Range(Math.Min(shotgun.bulletsPerShotMin, shotgun.bulletsPerShot), shotgun.bulletsPerShot + 1);
         if (n <= 0) return;
-        if (pelletColliders.Length < n) pelletColliders = new Collider?[n];
+        if (pellets.Length < n) pellets = new Bullet?[n];
         for (int i = 0; i < n; i++)
         {
             float angle = SpreadPattern.PelletAngle(i, n, shotgun.bulletSpreadAngle)
@@ -73,16 +73,16 @@ public abstract partial class GunControllerBase
             float speed = shotgun.bulletSpeed * (1f + random.Range(-shotgun.speedJitter, shotgun.speedJitter));
             CheckPredictedHit(spawn, pelletDirection);
             var pellet = SpawnSingleBullet(spawn, pelletDirection, speed);
-            pelletColliders[i] = pellet?.GetComponent<Collider>();
+            pellets[i] = pellet?.GetComponent<Bullet>();
         }
         for (int i = 0; i < n; i++)
         {
             for (int j = i + 1; j < n; j++)
             {
-                if (pelletColliders[i]?.Native is { } a && pelletColliders[j]?.Native is { } b) World.Physics.IgnoreCollision(a, b, true);
+                if (pellets[i] is { } a && pellets[j] is { } b) a.IgnoreSibling(b);
             }
         }
-        Array.Clear(pelletColliders, 0, n);
+        Array.Clear(pellets, 0, n);
     }
 
     /// <summary>Takes a bullet from the pool (or instantiates one without a pool) and launches it; null without a bullet template.</summary>
