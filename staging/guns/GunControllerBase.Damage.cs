@@ -67,33 +67,31 @@ public abstract partial class GunControllerBase
 
     private void ShakeAndVibrate(bool fatal, int incomingDamage)
     {
-        var levelTable = FindLevelTable();
-        var camera = GetComponentInParent<Level>()?.Main?.CameraController;
-        if (levelTable is not { } t || camera is null) return;
+        if (FindLevelTable() is not { } t || !CanShakeCamera) return;
 
         bool heavy = incomingDamage >= t.heavyDamageThreshold;
         if (t.enableHeavyDamageCameraShake && heavy)
         {
-            camera.ApplyCameraShake(t.heavyDamageShakeDuration, t.heavyDamageShakeMagnitude);
+            ShakeCamera(t.heavyDamageShakeDuration, t.heavyDamageShakeMagnitude);
             if (fatal) return;
         }
         else if (team == Team.Enemy)
         {
             if (fatal)
             {
-                if (t.enableEnemyDeathCameraShake) camera.ApplyCameraShake(t.enemyDeathShakeDuration, t.enemyDeathShakeMagnitude);
+                if (t.enableEnemyDeathCameraShake) ShakeCamera(t.enemyDeathShakeDuration, t.enemyDeathShakeMagnitude);
                 return;
             }
-            if (t.enableEnemyHitCameraShake) camera.ApplyCameraShake(t.enemyHitShakeDuration, t.enemyHitShakeMagnitude);
+            if (t.enableEnemyHitCameraShake) ShakeCamera(t.enemyHitShakeDuration, t.enemyHitShakeMagnitude);
         }
         else
         {
             if (fatal)
             {
-                if (t.enablePlayerDeathCameraShake) camera.ApplyCameraShake(t.playerDeathShakeDuration, t.playerDeathShakeMagnitude);
+                if (t.enablePlayerDeathCameraShake) ShakeCamera(t.playerDeathShakeDuration, t.playerDeathShakeMagnitude);
                 return;
             }
-            if (t.enablePlayerHitCameraShake) camera.ApplyCameraShake(t.playerHitShakeDuration, t.playerHitShakeMagnitude);
+            if (t.enablePlayerHitCameraShake) ShakeCamera(t.playerHitShakeDuration, t.playerHitShakeMagnitude);
         }
 
         var haptics = HapticFeedback.Instance;

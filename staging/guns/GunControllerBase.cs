@@ -200,8 +200,15 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
         muzzleSprayPool?.ClearPool();
     }
 
-    /// <summary>Level table of the nearest <see cref="Level"/> among the ancestors; null when there is none.</summary>
-    protected LevelTable? FindLevelTable() => GetComponentInParent<Level>()?.Main?.LevelTable;
+    /// <summary>Level table of the nearest <see cref="Level"/> among the ancestors' driver; null without a level, driver or table.</summary>
+    protected virtual LevelTable? FindLevelTable() => GetComponentInParent<Level>()?.Main?.LevelTable;
+
+    /// <summary>Whether the driver of the nearest <see cref="Level"/> has a camera controller to shake.</summary>
+    protected virtual bool CanShakeCamera => GetComponentInParent<Level>()?.Main?.CameraController is not null;
+
+    /// <summary>Shakes the driver's camera for <paramref name="duration"/> real seconds.</summary>
+    protected virtual void ShakeCamera(float duration, float magnitude) =>
+        GetComponentInParent<Level>()?.Main?.CameraController?.ApplyCameraShake(duration, magnitude);
 
     /// <summary>True while the driver's tap-to-start screen waits.</summary>
     protected bool IsTapToStartWaiting => main is { isTapToStartWaiting: true };

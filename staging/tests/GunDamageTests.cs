@@ -137,17 +137,27 @@ public class GunDamageTests
         Assert.Equal(-1f, enemy.Transform.Find("Sparks")!.Right.X, 4);
     }
 
-    [Fact]
-    public void The_death_colour_desaturates_and_darkens_the_parts_only_with_the_table_switch()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_death_colour_desaturates_and_darkens_the_parts_only_with_the_table_switch(bool enabled)
     {
-        // Without a level table the colour change is skipped: the part keeps its material's colour.
         var enemy = EnemyWithParts(new GunData { maxHealth = 1, deathHitStopDelay = 0f }, 1);
+        enemy.table = new LevelTable { enableDeathColorChange = enabled, deathSaturationMultiplier = 0.2f, deathBrightnessMultiplier = 0.6f };
         var renderer = enemy.partsToDetach![0].GameObject.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = new Material("Red") { color = new Color(1f, 0f, 0f) };
+        renderer.sharedMaterial = new Material("Red") { color = new Color(1f, 0f, 0f, 0.5f) };
         _f.Frames(1);
 
         enemy.TakeDamage(1);
 
-        Assert.False(renderer.HasPropertyBlock);
+        Assert.Equal(enabled, renderer.HasPropertyBlock);
+        if (!enabled) return;
+        var block = new MaterialPropertyBlock();
+        renderer.GetPropertyBlock(block);
+        var c = block.GetColor("_BaseColor");
+        Assert.Equal(0.6f, c.R, 4);          // value × 0.6
+        Assert.Equal(0.6f * 0.8f, c.G, 4);    // saturation 1 × 0.2
+        Assert.Equal(0.5f, c.A);
+        Assert.False(block.HasColor("_EmissionColor")); // a black emission is left alone
     }
 }

@@ -125,10 +125,19 @@ internal sealed class CombatFixture
     }
 }
 
-/// <summary>An enemy-team gun with the base behaviour only.</summary>
+/// <summary>An enemy-team gun with the base behaviour only; a test may hand it a level table and watch its camera shakes.</summary>
 internal sealed class TestEnemyGun : GunControllerBase
 {
     public int deaths;
+    public LevelTable? table;
+    public bool hasCamera;
+    public readonly List<(float Duration, float Magnitude)> shakes = new();
+
+    protected override LevelTable? FindLevelTable() => table ?? base.FindLevelTable();
+
+    protected override bool CanShakeCamera => hasCamera || base.CanShakeCamera;
+
+    protected override void ShakeCamera(float duration, float magnitude) => shakes.Add((duration, magnitude));
 
     protected override void Start()
     {
@@ -143,4 +152,16 @@ internal sealed class TestEnemyGun : GunControllerBase
     }
 
     public void FireNow() => Fire();
+}
+
+/// <summary>Records the vibration pulses that guns ask for.</summary>
+internal sealed class HapticRecorder : IHapticFeedback
+{
+    public readonly List<string> pulses = new();
+
+    public void TriggerLightImpact() => pulses.Add("light");
+
+    public void TriggerHeavyImpact() => pulses.Add("heavy");
+
+    public void TriggerHeavyDamageImpact() => pulses.Add("heavy-damage");
 }

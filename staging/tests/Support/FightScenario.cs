@@ -54,7 +54,7 @@ internal sealed class FightScenario
         settings.AmbientIntensity = 0.5f;
         var camera = World.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
-        camera.Transform.Position = new Vector3(0f, 0.8f, -17f);
+        camera.Transform.Position = new Vector3(0f, 0.6f, -14.5f);
         camera.AddComponent<Camera>().fieldOfView = 50f;
         var sun = World.CreateObject("Directional Light");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-25f * MathF.PI / 180f, 45f * MathF.PI / 180f, 0f);
@@ -65,12 +65,14 @@ internal sealed class FightScenario
         var ground = new Material("Ground") { color = new Color(0.86f, 0.82f, 0.74f) };
         var wall = new Material("Wall") { color = new Color(0.55f, 0.6f, 0.68f) };
         var reflect = new Material("Reflect") { color = new Color(0.45f, 0.95f, 0.85f), emissionColor = new Color(0.05f, 0.25f, 0.2f) };
-        Block("Floor", new Vector3(0f, -4.5f, 0f), new Vector3(20f, 1f, 2f), ground, "Wall", 0);
+        var bouncy = Store.Load<PhysicsMaterial>("Data/Bullets/Bouncy");
+        int reflectLayer = World.Physics.Layers.NameToLayer("ReflectWall");
+        // The floor reflects bullets, so shots that fall short bounce on toward the other side.
+        Block("Floor", new Vector3(0f, -4.5f, 0f), new Vector3(20f, 1f, 2f), ground, "Wall", reflectLayer).GetComponent<Collider>()!.SharedMaterial = bouncy;
         Block("WallLeft", new Vector3(-10f, 1.5f, 0f), new Vector3(1f, 13f, 2f), wall, "Wall", 0);
         Block("WallRight", new Vector3(10f, 1.5f, 0f), new Vector3(1f, 13f, 2f), wall, "Wall", 0);
         Block("Ceiling", new Vector3(0f, 7.5f, 0f), new Vector3(20f, 1f, 2f), wall, "Wall", 0);
-        var bouncy = Store.Load<PhysicsMaterial>("Data/Bullets/Bouncy");
-        Block("Reflector", new Vector3(0f, 3.5f, 0f), new Vector3(4f, 0.4f, 2f), reflect, "Untagged", World.Physics.Layers.NameToLayer("ReflectWall")).GetComponent<Collider>()!.SharedMaterial = bouncy;
+        Block("Reflector", new Vector3(0f, 3.5f, 0f), new Vector3(4f, 0.4f, 2f), reflect, "Untagged", reflectLayer).GetComponent<Collider>()!.SharedMaterial = bouncy;
         Block("Back", new Vector3(0f, 1.5f, 1.5f), new Vector3(20f, 13f, 0.5f), new Material("Back") { color = new Color(0.78f, 0.84f, 0.93f) }, "Untagged", 0, collider: false);
 
         var stage = World.CreateObject("StageBounds");
@@ -125,6 +127,7 @@ internal sealed class FightScenario
         gun.upwardForce = 2.5f;
         gun.randomTorque = 0.6f;
         gun.partsMass = 0.3f;
+        gun.table = new LevelTable(); // the default table's death colours: saturation × 0.2, value × 0.6
         return gun;
     }
 
@@ -151,7 +154,7 @@ internal sealed class FightBot : Component
     public int taps;
     private bool down;
     private double lastTap = -10.0;
-    private double nextEnemyShot = 1.5;
+    private double nextEnemyShot = 0.6;
 
     protected override void FixedUpdate()
     {
@@ -170,7 +173,7 @@ internal sealed class FightBot : Component
         player.OnInputReceived(down);
         if (enemyFires && !enemy.IsDead && now >= nextEnemyShot)
         {
-            nextEnemyShot = now + 1.8;
+            nextEnemyShot = now + 1.2;
             enemy.Fire();
         }
     }
