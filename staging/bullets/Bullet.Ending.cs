@@ -88,7 +88,7 @@ public sealed partial class Bullet
 
     protected override void OnDestroy()
     {
-        destroyParticlePool?.ClearPool();
-        destroyParticlePoolOnEnemyHit?.ClearPool();
+        destroyParticlePool?.Release();
+        destroyParticlePoolOnEnemyHit?.Release();
     }
 }

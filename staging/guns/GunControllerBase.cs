@@ -196,8 +196,8 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
     protected override void OnDestroy()
     {
         bulletPool?.Release();
-        muzzleFlashPool?.ClearPool();
-        muzzleSprayPool?.ClearPool();
+        muzzleFlashPool?.Release();
+        muzzleSprayPool?.Release();
     }
 
     /// <summary>Level table of the nearest <see cref="Level"/> among the ancestors' driver; null without a level, driver or table.</summary>

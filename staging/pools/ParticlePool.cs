@@ -14,6 +14,7 @@ public sealed class ParticlePool
     private readonly int poolSize;
     private readonly Queue<ParticleSystem> availableParticles;
     private readonly Transform? parentTransform;
+    private bool released;
 
     /// <summary>Makes <paramref name="size"/> inactive copies under <paramref name="parent"/> (top level when none).</summary>
     public ParticlePool(ParticleSystem template, int size, Transform? parent)
@@ -54,6 +55,11 @@ public sealed class ParticlePool
     public void ReturnParticle(ParticleSystem? particle)
     {
         if (particle is null || particle.IsDestroyed) return;
+        if (released)
+        {
+            particle.World.Destroy(particle.GameObject);
+            return;
+        }
         particle.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
         particle.GameObject.SetActive(false);
         availableParticles.Enqueue(particle);
@@ -67,6 +73,13 @@ public sealed class ParticlePool
             var particle = availableParticles.Dequeue();
             if (!particle.IsDestroyed) particle.World.Destroy(particle.GameObject);
         }
+    }
+
+    /// <summary>The owner is gone: removes the queued effects, and effects handed back later are removed instead of queued.</summary>
+    public void Release()
+    {
+        ClearPool();
+        released = true;
     }
 
     private ParticleSystem Create()

@@ -21,14 +21,15 @@ public class FightScreenshotTests
         string folder = Environment.GetEnvironmentVariable("ZANTOR_SHOTS") ?? Path.Combine(AppContext.BaseDirectory, "screenshots");
         Directory.CreateDirectory(folder);
         var world = new World();
-        var fight = new FightScenario(world, Root, enemyFires: true);
+        var fight = new FightScenario(world, Root, enemyFires: true, enemyHealth: 5);
         double diedAt = double.MaxValue;
         fight.Enemy.OnDeath += () => diedAt = world.Time.GameTime;
 
-        // Mid-fight: a frame shortly after a player shot (muzzle flash and trail) while an enemy bullet
-        // that has already bounced is still flying; after 4 s any frame just after a shot will do.
+        // Mid-fight: a frame shortly after a shot of either gun (a muzzle flash and a fresh trail) while an
+        // enemy bullet that has already bounced is still flying; after 15 s any frame just after a shot will do.
         double shotTime = -1;
         fight.Player.OnBulletFired += _ => shotTime = world.Time.GameTime;
+        fight.Enemy.OnBulletFired += _ => shotTime = world.Time.GameTime;
         var midPath = Path.Combine(folder, "fight-mid.png");
         var mid = new RaylibHost(new RaylibHostOptions
         {
@@ -43,8 +44,8 @@ public class FightScreenshotTests
             if (shotTime < 0 || since < 0.03 || since > 0.1) return true;
             bullets.Clear();
             w.FindObjectsByType(bullets);
-            bool bouncing = bullets.Exists(b => b.Owner == fight.Enemy && b.CurrentBounceCount > 0 && !b.IsEnding);
-            return !(bouncing || w.Time.GameTime > 4.0 || fight.Enemy.IsDead);
+            bool bouncing = bullets.Exists(b => b.Owner == fight.Enemy && b.CurrentBounceCount > 0 && b.GameObject.ActiveInHierarchy && !b.IsEnding);
+            return !(bouncing || w.Time.GameTime > 15.0 || fight.Enemy.IsDead);
         };
         int exit = mid.Run(world, new RunLimit(Frames: 20000));
         Assert.Equal(0, exit);
@@ -56,7 +57,7 @@ public class FightScreenshotTests
             ContentRoot = Root,
             ScreenshotPath = afterPath,
         });
-        after.AfterFrame = w => !(w.Time.GameTime > diedAt + 0.35) && w.Time.GameTime < 90.0;
+        after.AfterFrame = w => !(w.Time.GameTime > diedAt + 0.35) && w.Time.GameTime < 120.0;
         exit = after.Run(world, new RunLimit(Frames: 40000));
 
         Assert.Equal(0, exit);

@@ -24,7 +24,7 @@ internal sealed class FightScenario
     public readonly FightBot Bot;
     public readonly List<string> Log = new();
 
-    public FightScenario(World world, string contentRoot, bool enemyFires)
+    public FightScenario(World world, string contentRoot, bool enemyFires, int? enemyHealth = null)
     {
         World = world;
         HitStopManager.ResetInstance();
@@ -38,6 +38,8 @@ internal sealed class FightScenario
         var pistol = Store.Load<GameObject>("Templates/Guns/Pistol")!;
         Player = world.Instantiate(pistol, new Vector3(-6f, -3f, 0f), Euler.AboutZ(15f)).GetComponent<PlayerGunController>()!;
         Enemy = BuildEnemy(new Vector3(6f, -3f, 0f));
+        // The store is this world's own, so changing its cached record touches no other test.
+        if (enemyHealth is { } h) Enemy.gunData!.maxHealth = h;
         Bot = world.CreateObject("FightBot").AddComponent<FightBot>();
         Bot.player = Player;
         Bot.enemy = Enemy;
