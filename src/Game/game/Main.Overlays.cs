@@ -19,8 +19,15 @@ public sealed partial class Main
 
     private void InitializeWeaponSelectButton() { }
 
+    /// <summary>Hard-level presentations begun in this launch.</summary>
+    internal int HardLevelPresentationCount { get; private set; }
+
     /// <summary>Without the banner the presentation completes at once, so tap-to-start and the tutorial follow as they would.</summary>
-    private void InitializeHardLevelPresentation() => OnHardLevelPresentationCompleted();
+    private void InitializeHardLevelPresentation()
+    {
+        HardLevelPresentationCount++;
+        OnHardLevelPresentationCompleted();
+    }
 
     private void OnHardLevelPresentationCompleted()
     {

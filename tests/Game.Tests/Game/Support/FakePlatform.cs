@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine;
+
+namespace Zantor.Tests.Game.Support;
+
+public sealed class FakeCamera(Transform transform) : IMainCamera
+{
+    public Transform Transform { get; } = transform;
+    public bool Orthographic { get; set; }
+    public float FieldOfView { get; set; } = 60f;
+}
+
+/// <summary>A platform of in-memory resources, a fixed screen and counters.</summary>
+public sealed class FakePlatform : IGamePlatform
+{
+    public readonly Dictionary<string, object> Resources = new();
+    public float RefreshRate { get; set; } = 60f;
+    public int TargetFrameRate { get; set; }
+    public int ScreenWidth { get; set; } = 1080;
+    public int ScreenHeight { get; set; } = 1920;
+    public IMainCamera? MainCamera { get; set; }
+    public int PhysicsSteps;
+    public int LightingRefreshes;
+    public object? Skybox;
+    public readonly List<GameObject> DirectionalLights = new();
+    public readonly List<string> Loads = new();
+
+    public T? Load<T>(string path) where T : class
+    {
+        Loads.Add(path);
+        return Resources.TryGetValue(path, out var o) ? o as T : null;
+    }
+    public void SetSkybox(object material) => Skybox = material;
+    public void RefreshEnvironmentLighting() => LightingRefreshes++;
+    public void ReleaseUnusedAssets() { }
+    public void StepPhysics(float deltaTime) => PhysicsSteps++;
+    public void FindLevelLeftovers(List<GameObject> results) => results.Clear();
+    public bool TryGetBodyCenterOfMass(GameObject obj, out Vector3 centerOfMass)
+    {
+        centerOfMass = obj.Transform.Position;
+        return true;
+    }
+    public void FindDirectionalLights(List<GameObject> results)
+    {
+        results.Clear();
+        results.AddRange(DirectionalLights);
+    }
+}
