@@ -2,6 +2,7 @@ using Zantor.Tests.Game.Support;
 
 namespace Zantor.Tests.Game;
 
+[Collection("EnvironmentLoader")]
 public class LevelSequenceTests
 {
     private static GameFixture Fast(int levels = 3)

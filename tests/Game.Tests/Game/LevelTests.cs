@@ -7,6 +7,7 @@ using Zantor.Tests.Game.Support;
 
 namespace Zantor.Tests.Game;
 
+[Collection("EnvironmentLoader")]
 public class LevelTests
 {
     /// <summary>Game seconds from the moment the round's end was caused until <see cref="Level.End"/>.</summary>

@@ -3,6 +3,7 @@ using Zantor.Tests.Game.Support;
 
 namespace Zantor.Tests.Game;
 
+[Collection("EnvironmentLoader")]
 public class MainStartupTests
 {
     [Theory]
