@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Platform;
 
 namespace Zantor.App;
 
@@ -7,22 +8,37 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        int? frames = null;
-        double? seconds = null;
-        for (int i = 0; i < args.Length; i++)
+        var parsed = CommandLineOptions.Parse(args);
+        if (!parsed.Succeeded)
         {
-            switch (args[i])
-            {
-                case "--headless": break;
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var f): frames = f; i++; break;
-                case "--seconds" when i + 1 < args.Length && double.TryParse(args[i + 1], out var s): seconds = s; i++; break;
-                case "--data-dir" when i + 1 < args.Length: i++; break;
-                default:
-                    Console.Error.WriteLine($"zantor: unknown or incomplete option '{args[i]}'");
-                    return 2;
-            }
+            Console.Error.WriteLine($"zantor: {parsed.Error}");
+            Console.Error.WriteLine("Try 'zantor --help'.");
+            return 2;
         }
-        var world = new World();
-        return new HeadlessHost().Run(world, new RunLimit(frames ?? 600, seconds));
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.Out.Write(CommandLineOptions.HelpText);
+            return 0;
+        }
+        if (!DataFolder.TryResolve(options.DataDir, out var dataFolder, out var folderError))
+        {
+            Console.Error.WriteLine($"zantor: {folderError}");
+            return 2;
+        }
+
+        using var log = new Log();
+        log.OpenFile(dataFolder);
+        var world = new World(new WorldOptions
+        {
+            Log = log,
+            Seed = options.Seed ?? (ulong)Environment.TickCount64,
+            DataFolder = dataFolder,
+        });
+
+        IHost host = new HeadlessHost();
+        int exitCode = host.Run(world, new RunLimit(options.Frames, options.Seconds));
+        world.Preferences.Save();
+        return exitCode;
     }
 }

@@ -19,7 +19,25 @@ public sealed partial class World
         Sequences = new SequenceRunner(Time);
         Scenes = new SceneManager(this, options.SceneName);
         Cloner = options.Cloner;
+        _dataFolder = options.DataFolder;
+        _preferences = options.Preferences;
+        Display = options.Display ?? new DisplayInfo();
+        Network = options.Network ?? new NetworkInfo();
     }
+
+    private string? _dataFolder;
+    private Preferences? _preferences;
+    private ApplicationInfo? _application;
+
+    /// <summary>The user's data folder; a private temporary one when the world was given none (tests).</summary>
+    public string DataFolder => _dataFolder ??= Directory.CreateTempSubdirectory("zantor-world-").FullName;
+
+    /// <summary>The key-value preferences store, kept in the data folder.</summary>
+    public Preferences Preferences => _preferences ??= new Preferences(Path.Combine(DataFolder, "preferences.json"), Log);
+
+    public ApplicationInfo Application => _application ??= ApplicationInfo.FromEnvironment(DataFolder);
+    public DisplayInfo Display { get; }
+    public NetworkInfo Network { get; }
 
     public Time Time { get; }
     public Log Log { get; }

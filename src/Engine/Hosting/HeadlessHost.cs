@@ -55,6 +55,8 @@ public sealed class HeadlessHost : IHost
             world.Input.Enqueue(new PointerEvent(e.PointerId, e.Phase, e.Position));
         }
         world.RunFrame(FrameTime);
+        // No sound card here: move the voices on so clip timings and "is playing" stay true.
+        world.Audio.Advance(FrameTime);
         Elapsed += FrameTime;
         FramesRun++;
     }

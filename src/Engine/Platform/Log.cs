@@ -1,21 +1,272 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Text;
+
 namespace Engine.Platform;
 
-public enum LogLevel { Info, Warning, Error, Exception }
-
-/// <summary>Minimal log until the full one lands: console output and listeners.</summary>
-public sealed class Log
+/// <summary>
+/// The engine log: info, warning, error and exception messages, written to the console (standard error
+/// for warnings and above) and, once <see cref="OpenFile"/> has been called, to "zantor.log" in the data
+/// folder, and handed to every <see cref="MessageLogged"/> listener.
+/// </summary>
+/// <remarks>
+/// Logging never throws: a failing file sink is closed with one note on the console, and a listener that
+/// throws is reported on the sinks while the other listeners still run. An info message allocates nothing
+/// beyond its own string while no listener is registered, so it may be logged from a frame update. Thread
+/// safe: sink writes are serialised; listeners run on the logging thread.
+/// </remarks>
+public sealed class Log : IDisposable
 {
-    public event Action<LogLevel, string, string>? MessageLogged;
+    /// <summary>Name of the log file in the data folder.</summary>
+    public const string FileName = "zantor.log";
 
-    public void Info(string message) => Write(LogLevel.Info, message, "");
-    public void Warning(string message) => Write(LogLevel.Warning, message, "");
-    public void Error(string message) => Write(LogLevel.Error, message, Environment.StackTrace);
-    public void Exception(Exception e) => Write(LogLevel.Exception, $"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "");
+    /// <summary>Name the previous run's log file is kept under.</summary>
+    public const string PreviousFileName = "zantor.prev.log";
 
-    private void Write(LogLevel level, string message, string stack)
+    // A listener that logs is legal (the service layer logs while handling an exception), but a listener
+    // that logs on every call must not recurse without end; past this depth messages reach the sinks only.
+    private const int MaxListenerDepth = 4;
+
+    [ThreadStatic]
+    private static int listenerDepth;
+
+    private readonly Lock gate = new();
+    private readonly bool useConsole;
+    private readonly TextWriter? output;
+    private readonly TextWriter? errorOutput;
+    private readonly char[] stampBuffer = new char[32];
+    private LogHandler[] handlers = [];
+    private StreamWriter? file;
+
+    /// <summary>A log that writes to the process's console (<see cref="Console.Out"/> and <see cref="Console.Error"/>).</summary>
+    public Log()
     {
-        if (level == LogLevel.Info) Console.Out.WriteLine(message);
-        else Console.Error.WriteLine($"[{level}] {message}");
-        MessageLogged?.Invoke(level, message, stack);
+        useConsole = true;
     }
+
+    /// <summary>A log with explicit console writers; a null writer switches that stream off.</summary>
+    /// <param name="output">Receives info messages.</param>
+    /// <param name="errorOutput">Receives warnings, errors and exceptions.</param>
+    public Log(TextWriter? output, TextWriter? errorOutput)
+    {
+        this.output = output;
+        this.errorOutput = errorOutput;
+    }
+
+    /// <summary>
+    /// Raised for every message, after it has been written to the sinks, in subscription order.
+    /// Subscribing or unsubscribing from inside a handler takes effect from the next message.
+    /// </summary>
+    public event LogHandler? MessageLogged
+    {
+        add
+        {
+            if (value is null) return;
+            lock (gate) handlers = [.. handlers, value];
+        }
+        remove
+        {
+            if (value is null) return;
+            lock (gate)
+            {
+                var index = Array.LastIndexOf(handlers, value);
+                if (index < 0) return;
+                var next = new LogHandler[handlers.Length - 1];
+                Array.Copy(handlers, 0, next, 0, index);
+                Array.Copy(handlers, index + 1, next, index, handlers.Length - index - 1);
+                handlers = next;
+            }
+        }
+    }
+
+    /// <summary>Full path of the open log file, or null while messages go to the console only.</summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>
+    /// Starts writing to "zantor.log" in <paramref name="folder"/>, keeping the file left by the previous
+    /// run as "zantor.prev.log" (an older one is replaced). A file already open is closed first.
+    /// </summary>
+    /// <returns>False, after a warning on the console, when the file cannot be opened.</returns>
+    public bool OpenFile(string folder)
+    {
+        CloseFile();
+        var path = Path.Combine(folder, FileName);
+        var mode = FileMode.Create;
+        try
+        {
+            if (File.Exists(path)) File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Keep the old lines rather than truncate them when they cannot be moved aside.
+            mode = FileMode.Append;
+            Warning($"Could not keep the previous log as {PreviousFileName} in '{folder}': {e.Message}");
+        }
+
+        try
+        {
+            var stream = new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            var writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            lock (gate)
+            {
+                file = writer;
+                FilePath = Path.GetFullPath(path);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Warning($"Could not open the log file '{path}': {e.Message}. Logging to the console only.");
+            return false;
+        }
+    }
+
+    /// <summary>Stops writing to the log file; console output and listeners go on.</summary>
+    public void CloseFile()
+    {
+        StreamWriter? closing;
+        lock (gate)
+        {
+            closing = file;
+            file = null;
+            FilePath = null;
+        }
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The last buffered line could not be written; there is nowhere left to say so.
+        }
+    }
+
+    /// <summary>Closes the log file.</summary>
+    public void Dispose() => CloseFile();
+
+    /// <summary>Logs an info message.</summary>
+    public void Info(string message) => Write(LogLevel.Info, message, null, string.Empty);
+
+    /// <summary>Logs a warning; listeners receive the stack of this call.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public void Warning(string message) => Write(LogLevel.Warning, message, null, CallerTrace());
+
+    /// <summary>Logs an error; listeners receive the stack of this call.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public void Error(string message) => Write(LogLevel.Error, message, null, CallerTrace());
+
+    /// <summary>
+    /// Logs a caught exception. Listeners receive "TypeName: message" and the exception's stack trace;
+    /// the sinks get the full text, inner exceptions included.
+    /// </summary>
+    public void Exception(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        var message = $"{exception.GetType().Name}: {exception.Message}";
+        Write(LogLevel.Exception, message, exception, exception.StackTrace ?? string.Empty);
+    }
+
+    // The trace is built only for listeners, so an unheard warning costs no stack walk.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private string CallerTrace() =>
+        Volatile.Read(ref handlers).Length == 0 ? string.Empty : new StackTrace(2, false).ToString();
+
+    private void Write(LogLevel level, string message, Exception? exception, string stackTrace)
+    {
+        message ??= string.Empty;
+        WriteSinks(level, message, exception);
+
+        var current = Volatile.Read(ref handlers);
+        if (current.Length == 0 || listenerDepth >= MaxListenerDepth) return;
+        listenerDepth++;
+        try
+        {
+            foreach (var handler in current)
+            {
+                try
+                {
+                    handler(level, message, stackTrace);
+                }
+                catch (Exception e)
+                {
+                    // Reported on the sinks only: telling the listeners could loop back into the one that failed.
+                    WriteSinks(LogLevel.Error, "A log listener failed", e);
+                }
+            }
+        }
+        finally
+        {
+            listenerDepth--;
+        }
+    }
+
+    private void WriteSinks(LogLevel level, string message, Exception? exception)
+    {
+        lock (gate)
+        {
+            WriteConsole(level, message, exception);
+            if (file is not null) WriteFile(level, message, exception);
+        }
+    }
+
+    private void WriteConsole(LogLevel level, string message, Exception? exception)
+    {
+        try
+        {
+            if (level == LogLevel.Info)
+            {
+                (useConsole ? Console.Out : output)?.WriteLine(message);
+                return;
+            }
+            var writer = useConsole ? Console.Error : errorOutput;
+            if (writer is null) return;
+            writer.Write(LevelTag(level));
+            writer.Write(' ');
+            writer.WriteLine(message);
+            if (exception is not null) writer.WriteLine(exception.ToString());
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A closed terminal or pipe: the file sink and the listeners still get the message.
+        }
+    }
+
+    private void WriteFile(LogLevel level, string message, Exception? exception)
+    {
+        try
+        {
+            var stamp = stampBuffer.AsSpan();
+            if (!DateTime.UtcNow.TryFormat(stamp, out var length, "yyyy'-'MM'-'dd'T'HH':'mm':'ss'.'fff'Z'"))
+                length = 0;
+            file!.Write(stamp[..length]);
+            file.Write(' ');
+            file.Write(LevelTag(level));
+            file.Write(' ');
+            file.WriteLine(message);
+            if (exception is not null) file.WriteLine(exception.ToString());
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            var failed = FilePath;
+            try
+            {
+                file?.Dispose();
+            }
+            catch (IOException)
+            {
+                // Already failing; the note below says what happened.
+            }
+            file = null;
+            FilePath = null;
+            WriteConsole(LogLevel.Error, $"Writing the log file '{failed}' failed: {e.Message}. Logging to the console only.", null);
+        }
+    }
+
+    private static string LevelTag(LogLevel level) => level switch
+    {
+        LogLevel.Info => "[Info]",
+        LogLevel.Warning => "[Warning]",
+        LogLevel.Error => "[Error]",
+        _ => "[Exception]",
+    };
 }

@@ -1,0 +1,42 @@
+namespace Zantor.App;
+
+public sealed partial class CommandLineOptions
+{
+    /// <summary>One option: its name, the placeholder of its value (null for a flag), its help line, and how it is stored.</summary>
+    private sealed record Option(string Name, string? ValueName, string Description, Func<CommandLineOptions, string, string?> Apply);
+
+    // The single list of options: parsing and the help text both read it, in this order.
+    private static readonly Option[] OptionTable =
+    [
+        new("--headless", null, "run without a window or sound card, with a fixed frame time", Flag(o => o.Headless = true)),
+        new("--frames", "N", "stop after N frames", (o, v) => ParseWholeNumber("--frames", v, n => o.Frames = n)),
+        new("--seconds", "S", "stop after S seconds", ParseSeconds),
+        new("--data-dir", "DIR", "keep preferences, logs and records in DIR (default: $XDG_DATA_HOME/zantor)", (o, v) => Text(() => o.DataDir = v)),
+        new("--seed", "N", "seed the game's random numbers with N", ParseSeed),
+        new("--content", "DIR", "read the game's content from DIR", (o, v) => Text(() => o.ContentDir = v)),
+        new("--window", "WxH", "open a window of W by H pixels, e.g. 1280x720", ParseWindow),
+        new("--fullscreen", null, "open the window full screen", Flag(o => o.Fullscreen = true)),
+        new("--no-vsync", null, "do not wait for the display's refresh", Flag(o => o.NoVsync = true)),
+        new("--screenshot", "PATH", "save a PNG of the last frame to PATH", (o, v) => Text(() => o.ScreenshotPath = v)),
+        new("--scene", "NAME", "start in the scene NAME", (o, v) => Text(() => o.Scene = v)),
+        new("--ui-demo", null, "show the UI demonstration", Flag(o => o.UiDemo = true)),
+        new("--table", "NAME", "use the level table NAME instead of the A/B test's choice", (o, v) => Text(() => o.Table = v)),
+        new("--level", "N", "start at level index N", (o, v) => ParseWholeNumber("--level", v, n => o.Level = n)),
+        new("--reset", null, "clear saved progress and preferences before starting", Flag(o => o.Reset = true)),
+        new("--no-ads", null, "show no adverts", Flag(o => o.NoAds = true)),
+        new("--autoplay", null, "let the bot play", Flag(o => o.Autoplay = true)),
+        new("--levels", "all|A-B", "the levels the bot plays: all, or indices A to B (both included)", ParseLevels),
+    ];
+
+    private static Func<CommandLineOptions, string, string?> Flag(Action<CommandLineOptions> set) => (o, _) =>
+    {
+        set(o);
+        return null;
+    };
+
+    private static string? Text(Action set)
+    {
+        set();
+        return null;
+    }
+}
