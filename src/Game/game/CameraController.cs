@@ -56,7 +56,7 @@ public sealed class CameraController
             world!.Log.Warning("⚠️ カメラがOrthographicです。Perspectiveに変更してください。");
             return;
         }
-        var (y, z) = ComputePlacement(levelTable!, platform!.ScreenWidth, platform.ScreenHeight, abTests);
+        var (y, z) = ComputePlacement(levelTable!, world!.Display.Width, world.Display.Height, abTests);
         var p = mainCamera.Transform.Position;
         mainCamera.Transform.Position = new Vector3(p.X, y, z);
         mainCamera.FieldOfView = levelTable!.referenceCameraFOV;

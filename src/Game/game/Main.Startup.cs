@@ -38,7 +38,7 @@ public sealed partial class Main
         if (inputHandler is null) Log.Error("Main: inputHandler が設定されていません。");
         EnvironmentLoader.Reset();
 
-        platform.TargetFrameRate = ComputeTargetFrameRate(platform.RefreshRate);
+        World.Application.TargetFrameRate = ComputeTargetFrameRate((float)World.Display.RefreshRateHz);
 
         abTests = systemService.CreateAbTests();
         systemService.ManualStart(abTests, pendBanner: true);

@@ -20,15 +20,12 @@ public sealed partial class FullScreenInputHandler : Component
 
     [NonSerialized] private Dictionary<int, Pointer>? pointers;
     [NonSerialized] private Pointer? mainPointer;
-    [NonSerialized] private Func<Vector2>? screenSize;
 
     /// <summary>The aggregate pointer the game reads; never null.</summary>
     public IPointer MainPointer => EnsureMain();
 
-    /// <summary>Sets where the screen size in pixels comes from (the display, or a test).</summary>
-    public void SetScreenSize(Func<Vector2> source) => screenSize = source;
-
-    private Vector2 ScreenSize => screenSize?.Invoke() ?? Vector2.Zero;
+    /// <summary>The drawing surface in pixels, as the display reports it now.</summary>
+    private Vector2 ScreenSize => new(World.Display.Width, World.Display.Height);
 
     /// <summary>
     /// Hit test of one pointer event. Outside the screen (x or y below 0, or at or past the width or

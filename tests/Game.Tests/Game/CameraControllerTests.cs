@@ -52,10 +52,10 @@ public class CameraControllerTests
 
     private static (CameraController Controller, FakeCamera Camera, World World, FakePlatform Platform) Rig(LevelTable table)
     {
-        var world = new World();
+        var world = new World(new WorldOptions { Display = new Engine.Platform.DisplayInfo { Width = 1080, Height = 1920 } });
         var cam = world.CreateObject("Main Camera");
         cam.Transform.Position = new Vector3(1f, 2f, -10f);
-        var platform = new FakePlatform { MainCamera = new FakeCamera(cam.Transform), ScreenWidth = 1080, ScreenHeight = 1920 };
+        var platform = new FakePlatform { MainCamera = new FakeCamera(cam.Transform) };
         var c = new CameraController();
         c.Initialize(table, new Ab(12), platform, world);
         return (c, (FakeCamera)platform.MainCamera, world, platform);

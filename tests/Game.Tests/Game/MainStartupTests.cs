@@ -29,7 +29,7 @@ public class MainStartupTests
     public void Start_up_calls_the_services_in_order_and_the_hub_sets_the_frame_rate_last()
     {
         var f = new GameFixture();
-        f.Platform.RefreshRate = 59.94f;
+        f.World.Display.RefreshRateHz = 59.94;
         f.Services.BannerVersion = 0;
         f.Build();
         int rateWhenHubStarted = -1;
@@ -37,11 +37,11 @@ public class MainStartupTests
         // The hub's own rule runs inside ManualStart, after the driver's rounding.
         var hub = new HubSettingRate(f);
         f.Main.Configure(hub, f.Platform);
-        hub.OnStart = () => { rateWhenHubStarted = f.Platform.TargetFrameRate; f.Platform.TargetFrameRate = 75; };
+        hub.OnStart = () => { rateWhenHubStarted = f.World.Application.TargetFrameRate; f.World.Application.TargetFrameRate = 75; };
         f.Frames(1);
 
         Assert.Equal(60, rateWhenHubStarted);
-        Assert.Equal(75, f.Platform.TargetFrameRate);
+        Assert.Equal(75, f.World.Application.TargetFrameRate);
         Assert.Equal(new[]
         {
             "CreateAbTests", "ManualStart(True)", "FetchAssigned", "SetLevelButtons", "GetUserData", "FetchAssigned",

@@ -6,14 +6,12 @@ namespace Zantor.Tests.Input;
 
 public class FullScreenInputHandlerTests
 {
-    private readonly World world = new();
+    private readonly World world = new(new WorldOptions { Display = new Engine.Platform.DisplayInfo { Width = 1080, Height = 1920 } });
     private readonly FullScreenInputHandler handler;
-    private Vector2 screen = new(1080, 1920);
 
     public FullScreenInputHandlerTests()
     {
         handler = world.CreateObject("Main").AddComponent<FullScreenInputHandler>();
-        handler.SetScreenSize(() => screen);
         world.RunFrame(1f / 60f);
     }
 

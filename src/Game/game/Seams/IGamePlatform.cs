@@ -1,16 +1,9 @@
 /// <summary>
-/// What the driver needs from the platform besides the scene graph: content, display facts, the main
-/// camera and the environment lighting. The windowed and the headless game set-ups implement it.
+/// What the driver needs from the engine besides the scene graph and the platform facts: content,
+/// the main camera, physics stepping and queries, and the environment lighting. The windowed and the headless game set-ups implement it.
 /// </summary>
 public interface IGamePlatform : IResourceLoader
 {
-    /// <summary>Display refresh rate in Hz (numerator over denominator); 0 or less when unknown.</summary>
-    float RefreshRate { get; }
-    /// <summary>Frames per second the host aims for.</summary>
-    int TargetFrameRate { get; set; }
-    /// <summary>Screen size in pixels.</summary>
-    int ScreenWidth { get; }
-    int ScreenHeight { get; }
     /// <summary>The scene's main camera, or null.</summary>
     IMainCamera? MainCamera { get; }
     /// <summary>Makes <paramref name="material"/> the global sky.</summary>

@@ -14,10 +14,6 @@ public sealed class FakeCamera(Transform transform) : IMainCamera
 public sealed class FakePlatform : IGamePlatform
 {
     public readonly Dictionary<string, object> Resources = new();
-    public float RefreshRate { get; set; } = 60f;
-    public int TargetFrameRate { get; set; }
-    public int ScreenWidth { get; set; } = 1080;
-    public int ScreenHeight { get; set; } = 1920;
     public IMainCamera? MainCamera { get; set; }
     public int PhysicsSteps;
     public int LightingRefreshes;

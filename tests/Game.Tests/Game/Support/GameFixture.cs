@@ -29,7 +29,7 @@ public sealed class GameFixture
 
     public GameFixture(int levelCount = 3, int enemiesPerLevel = 2)
     {
-        World = new World(new WorldOptions { Cloner = new TestCloner() });
+        World = new World(new WorldOptions { Cloner = new TestCloner(), Display = new Engine.Platform.DisplayInfo { Width = 1080, Height = 1920 } });
         Logs = new LogCapture(World.Log);
         var camera = World.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
@@ -83,7 +83,6 @@ public sealed class GameFixture
         if (saved is not null) Services.UserData = System.Text.Json.JsonSerializer.Serialize(saved);
         var obj = World.CreateObject("Main");
         Input = obj.AddComponent<FullScreenInputHandler>();
-        Input.SetScreenSize(() => new Vector2(Platform.ScreenWidth, Platform.ScreenHeight));
         Main = obj.AddComponent<Main>();
         Main.inputHandler = Input;
         Main.Configure(Services, Platform);
