@@ -4,7 +4,7 @@ using Engine.Platform;
 public sealed partial class LevelTable
 {
     /// <summary>Loads the table at "LevelTables/" + <paramref name="tableName"/>; null (logged) when there is none.</summary>
-    public static LevelTable? Load(string tableName, IResourceLoader resources, Log log)
+    public static LevelTable? Load(string tableName, IContentLoader resources, Log log)
     {
         string path = LevelTableDirectory + tableName;
         var table = resources.Load<LevelTable>(path);
@@ -59,7 +59,7 @@ public sealed partial class LevelTable
     }
 
     /// <summary>The level template for <paramref name="levelIndex"/> from "Levels/" + its name; null (logged) when missing.</summary>
-    public Level? LoadLevelPrefab(int levelIndex, IResourceLoader resources, Log log)
+    public Level? LoadLevelPrefab(int levelIndex, IContentLoader resources, Log log)
     {
         if (LevelNames is not { Length: > 0 })
         {

@@ -2,7 +2,7 @@
 /// What the driver needs from the engine besides the scene graph and the platform facts: content,
 /// the main camera, physics stepping and queries, and the environment lighting. The windowed and the headless game set-ups implement it.
 /// </summary>
-public interface IGamePlatform : IResourceLoader
+public interface IGamePlatform : IContentLoader
 {
     /// <summary>The scene's main camera, or null.</summary>
     IMainCamera? MainCamera { get; }
