@@ -49,6 +49,11 @@ public sealed partial class Main
             () => levelMoveRequest = 10, () => levelMoveRequest = -10);
 
         saveDataWrapper = new SaveDataWrapper(systemService);
+        if (startLevelIndex is int startLevel)
+        {
+            saveDataWrapper.SaveData.LevelIndex = startLevel;
+            saveDataWrapper.Save();
+        }
         systemService.FetchAssigned(abTests);
 
         if (abTests.BannerVersion == 0) systemService.StartBannerManually();

@@ -53,11 +53,17 @@ public sealed partial class Main : Component
     /// <summary>The live save record, or null before start-up made the wrapper.</summary>
     public SaveDataModel? GetSaveData() => saveDataWrapper?.SaveData;
 
-    /// <summary>Hands the driver its service layer and platform; the game set-up calls it before the first frame.</summary>
-    public void Configure(IGameServices services, IGamePlatform gamePlatform)
+    [NonSerialized] private int? startLevelIndex;
+
+    /// <summary>
+    /// Hands the driver its service layer and platform; the game set-up calls it before the first frame.
+    /// <paramref name="startLevel"/> (the command line's level index) is stored through the save wrapper at start-up.
+    /// </summary>
+    public void Configure(IGameServices services, IGamePlatform gamePlatform, int? startLevel = null)
     {
         systemService = services;
         platform = gamePlatform;
+        startLevelIndex = startLevel;
     }
 
     protected override void Start() => StartUp();

@@ -108,6 +108,16 @@ public class MainStartupTests
         Assert.Null(f.Main.LevelNumberText);
     }
 
+    [Fact]
+    public void A_start_level_from_the_command_line_is_stored_through_the_save_wrapper()
+    {
+        var f = new GameFixture();
+        f.Build(new SaveDataModel { LevelIndex = 0, hasLooped = true }, startLevel: 2).Frames(1);
+        Assert.Equal("L2", f.Level.GameObject.Name);
+        Assert.Equal(2, f.Services.Stored.LevelIndex);
+        Assert.True(f.Services.Stored.hasLooped);
+    }
+
     [Theory]
     [InlineData("L3\r\nL7\n\n", new[] { "L3", "L7" })]
     [InlineData("  A  \n\tB\n", new[] { "A", "B" })]

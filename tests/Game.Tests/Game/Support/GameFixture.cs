@@ -78,14 +78,14 @@ public sealed class GameFixture
     }
 
     /// <summary>Creates the driver object; its start-up runs in the first frame.</summary>
-    public GameFixture Build(SaveDataModel? saved = null)
+    public GameFixture Build(SaveDataModel? saved = null, int? startLevel = null)
     {
         if (saved is not null) Services.UserData = System.Text.Json.JsonSerializer.Serialize(saved);
         var obj = World.CreateObject("Main");
         Input = obj.AddComponent<FullScreenInputHandler>();
         Main = obj.AddComponent<Main>();
         Main.inputHandler = Input;
-        Main.Configure(Services, Platform);
+        Main.Configure(Services, Platform, startLevel);
         return this;
     }
 
