@@ -40,6 +40,9 @@ public sealed partial class World
     public NetworkInfo Network { get; }
 
     public Time Time { get; }
+
+    /// <summary>The content store that loads templates, records and scenes; set by <see cref="Engine.Content.ContentStore.Install"/>.</summary>
+    public Engine.Content.ContentStore? Content { get; internal set; }
     public Log Log { get; }
     public GameRandom Random { get; }
     public Input Input { get; }

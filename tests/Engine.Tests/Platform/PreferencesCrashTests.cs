@@ -73,9 +73,18 @@ public sealed class PreferencesCrashTests(ITestOutputHelper testOutput) : IDispo
             reported.Add(int.Parse(line));
         }
 
-        // Somewhere within the next save or two: the kill should land inside a write most of the time.
-        var perSave = watch.Elapsed.TotalMilliseconds / reported.Count;
-        Thread.Sleep(TimeSpan.FromMilliseconds(random.NextDouble() * perSave * 1.5));
+        if (random.Next(2) == 0)
+        {
+            // Somewhere within the next save or two.
+            var perSave = watch.Elapsed.TotalMilliseconds / reported.Count;
+            Thread.Sleep(TimeSpan.FromMilliseconds(random.NextDouble() * perSave * 1.5));
+        }
+        else
+        {
+            // As soon as the next temporary file shows up: a kill inside a write even on a loaded machine.
+            var wait = Stopwatch.StartNew();
+            while (!File.Exists(path + ".tmp") && wait.Elapsed < TimeSpan.FromSeconds(5)) Thread.SpinWait(200);
+        }
         process.Kill();
         process.WaitForExit();
 

@@ -1,0 +1,172 @@
+using System.Numerics;
+using System.Text;
+using Engine.Platform;
+using Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using UiColor = Engine.Color;
+
+namespace Engine.Raylib.UI;
+
+/// <summary>
+/// Draws the UI of a <see cref="UiSystem"/> with Raylib, over whatever the frame has drawn so far: the
+/// window host calls <see cref="Draw"/> inside BeginDrawing, after the 3D scene. Creating it (with the
+/// window open) installs Raylib font metrics for layout. Text outlines and shadows are drawn as
+/// offset copies of the glyphs (rings for the outline and the shadow's dilation and softness).
+/// Steady frames allocate nothing: the draw list is reused and strings are encoded into a scratch buffer.
+/// </summary>
+public sealed unsafe class UiRenderer : IDisposable
+{
+    private const int OutlineSamples = 12;
+
+    private readonly UiSystem _ui;
+    private readonly UiFontCache _fonts;
+    private readonly UiTextureCache _textures;
+    private readonly RaylibFontMetrics _metrics;
+    private byte[] _utf8 = new byte[256];
+    private bool _scissor;
+    private UiRect _scissorRect;
+
+    /// <param name="ui">The UI layer to draw.</param>
+    /// <param name="defaultFontPath">TTF used for texts without a font; null or a missing file uses Raylib's built-in font.</param>
+    /// <param name="log">Where loading problems go; the world's log when null.</param>
+    public UiRenderer(UiSystem ui, string? defaultFontPath = null, Log? log = null)
+    {
+        _ui = ui;
+        log ??= ui.World.Log;
+        _fonts = new UiFontCache(defaultFontPath, log);
+        _textures = new UiTextureCache(log);
+        _metrics = new RaylibFontMetrics(_fonts);
+        ui.FontMetrics = _metrics;
+    }
+
+    /// <summary>The first .ttf file under <paramref name="contentRoot"/>/Fonts, in name order, or null.</summary>
+    public static string? FindDefaultFont(string contentRoot)
+    {
+        var dir = Path.Combine(contentRoot, "Fonts");
+        if (!Directory.Exists(dir)) return null;
+        var files = Directory.GetFiles(dir, "*.ttf");
+        Array.Sort(files, StringComparer.Ordinal);
+        return files.Length > 0 ? files[0] : null;
+    }
+
+    /// <summary>Updates the UI's screen size from the window, builds the draw list and draws it.</summary>
+    public void Draw()
+    {
+        var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        _ui.ScreenSize = screen;
+        var list = _ui.BuildDrawList();
+        float height = screen.Y;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref readonly var c = ref list[i];
+            SetClip(c.HasClip, c.Clip, height);
+            if (c.Kind == UiDrawKind.Quad) DrawQuad(c, height);
+            else DrawTextLine(c, height);
+        }
+        SetClip(false, default, height);
+    }
+
+    private void DrawQuad(in UiDrawCommand c, float height)
+    {
+        var dest = new Rectangle(c.TopLeft.X, height - c.TopLeft.Y, c.Size.X, c.Size.Y);
+        float degrees = -c.Rotation * (180f / MathF.PI);
+        var tint = ToRaylib(c.Color);
+        if (c.Sprite is { } sprite && _textures.TryGet(sprite.TexturePath, out var texture))
+            RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, degrees, tint);
+        else
+            RL.DrawRectanglePro(dest, Vector2.Zero, degrees, tint);
+    }
+
+    private void DrawTextLine(in UiDrawCommand c, float height)
+    {
+        if (c.Text is null || c.TextLength <= 0) return;
+        var font = _fonts.Get(c.Font);
+        float spacing = _fonts.Spacing(font, c.FontSize);
+        int bytes = Encode(c.Text.AsSpan(c.TextStart, c.TextLength));
+        if (bytes == 0) return;
+
+        // Offsets below are in window pixels, y up, along the text's own axes.
+        var axisX = new Vector2(MathF.Cos(c.Rotation), MathF.Sin(c.Rotation));
+        var axisY = new Vector2(-axisX.Y, axisX.X);
+        float degrees = -c.Rotation * (180f / MathF.PI);
+        float bold = c.Bold ? TextStyle.BoldShift(c.FontSize) : 0f;
+
+        fixed (byte* p = _utf8)
+        {
+            var text = (sbyte*)p;
+            if (c.HasShadow && c.ShadowColor.A > 0f)
+            {
+                var at = c.TopLeft + axisX * c.ShadowOffset.X + axisY * c.ShadowOffset.Y;
+                float soft = c.ShadowSoftness;
+                if (soft > 0f)
+                    Ring(font, text, at, c.ShadowDilate + soft, c.ShadowColor with { A = c.ShadowColor.A * 0.35f }, c.FontSize, spacing, degrees, bold, axisX, axisY, height);
+                if (c.ShadowDilate > 0f)
+                    Ring(font, text, at, c.ShadowDilate, c.ShadowColor, c.FontSize, spacing, degrees, bold, axisX, axisY, height);
+                Glyphs(font, text, at, c.ShadowColor, c.FontSize, spacing, degrees, bold, axisX, height);
+            }
+            if (c.OutlineWidth > 0f && c.OutlineColor.A > 0f)
+            {
+                Ring(font, text, c.TopLeft, c.OutlineWidth, c.OutlineColor, c.FontSize, spacing, degrees, bold, axisX, axisY, height);
+                if (c.OutlineWidth > 2f)
+                    Ring(font, text, c.TopLeft, c.OutlineWidth * 0.5f, c.OutlineColor, c.FontSize, spacing, degrees, bold, axisX, axisY, height);
+            }
+            Glyphs(font, text, c.TopLeft, c.Color, c.FontSize, spacing, degrees, bold, axisX, height);
+        }
+    }
+
+    private static void Ring(in Font font, sbyte* text, Vector2 at, float radius, UiColor color, float size, float spacing, float degrees,
+        float bold, Vector2 axisX, Vector2 axisY, float height)
+    {
+        for (int k = 0; k < OutlineSamples; k++)
+        {
+            float a = k * (MathF.Tau / OutlineSamples);
+            var offset = axisX * (MathF.Cos(a) * radius) + axisY * (MathF.Sin(a) * radius);
+            Glyphs(font, text, at + offset, color, size, spacing, degrees, bold, axisX, height);
+        }
+    }
+
+    private static void Glyphs(in Font font, sbyte* text, Vector2 at, UiColor color, float size, float spacing, float degrees, float bold,
+        Vector2 axisX, float height)
+    {
+        var tint = ToRaylib(color);
+        RL.DrawTextPro(font, text, new Vector2(at.X, height - at.Y), Vector2.Zero, degrees, size, spacing, tint);
+        if (bold > 0f)
+        {
+            var shifted = at + axisX * bold;
+            RL.DrawTextPro(font, text, new Vector2(shifted.X, height - shifted.Y), Vector2.Zero, degrees, size, spacing, tint);
+        }
+    }
+
+    /// <summary>Writes the line as NUL-terminated UTF-8 into the scratch buffer; returns the byte count.</summary>
+    private int Encode(ReadOnlySpan<char> text)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        return n;
+    }
+
+    private void SetClip(bool on, UiRect clip, float height)
+    {
+        if (on == _scissor && (!on || clip == _scissorRect)) return;
+        if (_scissor) RL.EndScissorMode();
+        _scissor = on;
+        _scissorRect = clip;
+        if (on)
+            RL.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(height - clip.YMax), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+    }
+
+    private static Raylib_cs.Color ToRaylib(UiColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        // Layout must not measure with fonts that are about to be unloaded.
+        if (ReferenceEquals(_ui.FontMetrics, _metrics)) _ui.FontMetrics = FallbackFontMetrics.Instance;
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+}
