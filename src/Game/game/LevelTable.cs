@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Zantor.Guns;
 using Zantor.Spawn;
 
@@ -10,16 +11,13 @@ using Zantor.Spawn;
 /// Fields whose asset types (sprites, fonts, sounds, weapon list) belong to later subsystems join the
 /// record when those types exist.
 /// </summary>
-public sealed partial class LevelTable
+public sealed partial class LevelTable : DataAsset
 {
     /// <summary>Resource folder of the tables.</summary>
     public const string LevelTableDirectory = "LevelTables/";
 
     /// <summary>Impact styles of the iOS haptic pulses.</summary>
     public enum iOSImpactStyle { Light = 0, Medium = 1, Heavy = 2, Soft = 3, Rigid = 4 }
-
-    /// <summary>The table's asset name ("42").</summary>
-    public string Name { get; set; } = "";
 
     /// <summary>Authored level names; each names a level template under "Levels/".</summary>
     public string[]? levelNames;

@@ -1,12 +1,14 @@
 using Engine;
+using Engine.Content;
 using Zantor.Guns;
 
 namespace Zantor.Spawn;
 
 /// <summary>Maps enemy type names to templates and gun data. The first entry with an equal key decides.</summary>
-public sealed class EnemySpawnMap
+public sealed class EnemySpawnMap : DataAsset
 {
     /// <summary>One mapping of the enemy map.</summary>
+    [Serializable]
     public sealed class EnemySpawnData
     {
         public string enemyType = "";
@@ -15,7 +17,6 @@ public sealed class EnemySpawnMap
         public GunData? gunData;
     }
 
-    public string Name { get; set; } = "";
     public EnemySpawnTypeList? typeList;
     public List<EnemySpawnData> mappings = new();
 

@@ -1,9 +1,10 @@
+using Engine.Content;
+
 namespace Zantor.Spawn;
 
 /// <summary>A list of type names offered to level authors.</summary>
-public abstract class SpawnTypeList
+public abstract class SpawnTypeList : DataAsset
 {
-    public string Name { get; set; } = "";
     public string[]? types;
 
     /// <summary>True when an entry equals <paramref name="type"/> exactly (ordinal).</summary>

@@ -1,18 +1,19 @@
 using Engine;
+using Engine.Content;
 
 namespace Zantor.Spawn;
 
 /// <summary>Maps gimmick type names to templates. The first entry with an equal key decides.</summary>
-public sealed class StageGimmickSpawnMap
+public sealed class StageGimmickSpawnMap : DataAsset
 {
     /// <summary>One mapping of the gimmick map.</summary>
+    [Serializable]
     public sealed class StageGimmickSpawnData
     {
         public string gimmickType = "";
         public GameObject? prefab;
     }
 
-    public string Name { get; set; } = "";
     public StageGimmickSpawnTypeList? typeList;
     public List<StageGimmickSpawnData> mappings = new();
 

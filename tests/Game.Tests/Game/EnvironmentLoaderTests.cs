@@ -25,7 +25,7 @@ public class EnvironmentLoaderTests
         }
     }
 
-    private readonly World world = new(new WorldOptions { Cloner = new TestCloner() });
+    private readonly World world = new(new WorldOptions { Cloner = new Engine.Content.ObjectCloner() });
     private readonly Loader loader = new();
     private readonly FakePlatform platform = new();
     private readonly Component host;

@@ -29,7 +29,7 @@ public sealed class GameFixture
 
     public GameFixture(int levelCount = 3, int enemiesPerLevel = 2)
     {
-        World = new World(new WorldOptions { Cloner = new TestCloner(), Display = new Engine.Platform.DisplayInfo { Width = 1080, Height = 1920 } });
+        World = new World(new WorldOptions { Cloner = new Engine.Content.ObjectCloner(), Display = new Engine.Platform.DisplayInfo { Width = 1080, Height = 1920 } });
         Logs = new LogCapture(World.Log);
         var camera = World.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
