@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Morvik;
 using Zantor.UI;
 
@@ -8,7 +9,7 @@ using Zantor.UI;
 /// levels one after another in its level sequence, steps the physics world by hand once per fixed step,
 /// hands the main pointer to the level, and sets up each level's overlays.
 /// </summary>
-public sealed partial class Main : Component
+public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>True while the tap-to-start screen waits for its tap; pauses level updates and physics.</summary>
     [NonSerialized] public bool isTapToStartWaiting;
@@ -70,6 +71,8 @@ public sealed partial class Main : Component
 
     protected override void Update()
     {
+        // Without a finished start-up (nothing configured) there is no record to play from.
+        if (saveDataWrapper is null) return;
         if (!coLevelRunning)
         {
             coLevelRunning = true;
@@ -89,8 +92,8 @@ public sealed partial class Main : Component
     }
 
     /// <summary>A press that reached the driver's object, forwarded unchanged to the input handler.</summary>
-    public void OnPointerDown(int pointerId, System.Numerics.Vector2 position) => inputHandler?.OnPointerDown(pointerId, position);
+    public void OnPointerDown(PointerEventData eventData) => inputHandler?.OnPointerDown(eventData);
 
     /// <summary>A release that reached the driver's object, forwarded unchanged to the input handler.</summary>
-    public void OnPointerUp(int pointerId) => inputHandler?.OnPointerUp(pointerId);
+    public void OnPointerUp(PointerEventData eventData) => inputHandler?.OnPointerUp(eventData);
 }

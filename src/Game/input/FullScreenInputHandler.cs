@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Morvik;
 
@@ -10,7 +11,7 @@ namespace Morvik;
 /// pointer, which the game reads: any press sets it down, any release sets it up, and the pointer
 /// hit-tested last gives its position. Controls rank ahead of it because it declares no priority.
 /// </summary>
-public sealed partial class FullScreenInputHandler : Component
+public sealed partial class FullScreenInputHandler : Component, IHitProvider, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>Id of the main pointer: the smallest signed 32-bit integer.</summary>
     public const int MainPointerId = int.MinValue;
@@ -21,8 +22,47 @@ public sealed partial class FullScreenInputHandler : Component
     [NonSerialized] private Dictionary<int, Pointer>? pointers;
     [NonSerialized] private Pointer? mainPointer;
 
+    // The dispatch asks providers by position only; the pointer being routed is found among this
+    // frame's events, which the dispatch routes in order. A query outside the dispatch matches none.
+    [NonSerialized] private int routeFrame = -1;
+    [NonSerialized] private int routeCursor;
+
     /// <summary>The aggregate pointer the game reads; never null.</summary>
     public IPointer MainPointer => EnsureMain();
+
+    protected override void OnEnable() => UiSystem.Of(World).AddHitProvider(this);
+
+    protected override void OnDisable() => UiSystem.Of(World).RemoveHitProvider(this);
+
+    /// <summary>Hit-provider entry of the pointer dispatch: one hit on this object for every point on the screen.</summary>
+    public void Raycast(Vector2 screenPosition, List<PointerHit> results)
+    {
+        int pointerId = RoutedPointerId(screenPosition);
+        if (!HitTest(pointerId, screenPosition)) return;
+        results.Add(new PointerHit(GameObject, this, screenPosition));
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => OnPointerDown(eventData.PointerId, eventData.Position);
+
+    public void OnPointerUp(PointerEventData eventData) => OnPointerUp(eventData.PointerId);
+
+    private int RoutedPointerId(Vector2 screenPosition)
+    {
+        int frame = World.Time.FrameCount;
+        if (frame != routeFrame)
+        {
+            routeFrame = frame;
+            routeCursor = 0;
+        }
+        var events = World.Input.PointerEvents;
+        for (int i = routeCursor; i < events.Count; i++)
+        {
+            if (events[i].Position != screenPosition) continue;
+            routeCursor = i + 1;
+            return events[i].PointerId;
+        }
+        return MainPointerId;
+    }
 
     /// <summary>The drawing surface in pixels, as the display reports it now.</summary>
     private Vector2 ScreenSize => new(World.Display.Width, World.Display.Height);
@@ -30,15 +70,15 @@ public sealed partial class FullScreenInputHandler : Component
     /// <summary>
     /// Hit test of one pointer event. Outside the screen (x or y below 0, or at or past the width or
     /// height) it reports no hit and changes nothing; inside, the main pointer and the event's pointer
-    /// take the position and this frame's number, and the caller appends one hit on this object.
+    /// take the position and this frame's number. <see cref="MainPointerId"/> updates the main pointer only.
     /// </summary>
-    public bool Raycast(int pointerId, Vector2 position)
+    public bool HitTest(int pointerId, Vector2 position)
     {
         var size = ScreenSize;
         if (position.X < 0f || position.Y < 0f || position.X >= size.X || position.Y >= size.Y) return false;
         int frame = World.Time.FrameCount;
         EnsureMain().Update(position, frame);
-        GetOrAdd(pointerId).Update(position, frame);
+        if (pointerId != MainPointerId) GetOrAdd(pointerId).Update(position, frame);
         return true;
     }
 

@@ -29,7 +29,7 @@ public class LevelSequenceTests
             "ShowLevelComplete", "CpiOnLevelEnd(False)", "OnLevelEnd", "CoTryShowInterstitial(30)", "SaveUserData",
             "HideLevelComplete", "CpiOnLevelStart", "OnLevelStart",
         }, f.Services.Calls);
-        Assert.Equal("Level 2", f.Main.LevelNumberText!.Text);
+        Assert.Equal("Level 2", f.Main.LevelNumberText!.Shown);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class LevelSequenceTests
         f.Table.excludedLevelNamesAfterLoop = ["L2", "L4", "L6"];
         f.Build(new SaveDataModel { LevelIndex = 9 });
         f.Frames(1);
-        Assert.Equal("Level 10", f.Main.LevelNumberText!.Text);
+        Assert.Equal("Level 10", f.Main.LevelNumberText!.Shown);
 
         var tenth = f.Level;
         f.KillEnemies();
@@ -52,7 +52,7 @@ public class LevelSequenceTests
         f.RunUntil(() => f.Main.CurrentLevel != tenth && f.Main.CurrentLevel is not null);
         Assert.Equal(7, f.Save.LevelIndex);
         Assert.Equal("L0", f.Level.GameObject.Name);
-        Assert.Equal("Level 11", f.Main.LevelNumberText.Text);
+        Assert.Equal("Level 11", f.Main.LevelNumberText.Shown);
         Assert.Equal(new[] { true }, f.Services.CpiLevelEnds);
     }
 
@@ -67,7 +67,7 @@ public class LevelSequenceTests
         // Start-up shortened the list again, to L0, L2: index 1 is its last entry.
         Assert.Equal(new[] { "L0", "L2" }, f.Main.LevelTable!.LevelNames);
         Assert.Equal("L2", f.Level.GameObject.Name);
-        Assert.Equal("Level 3", f.Main.LevelNumberText!.Text);
+        Assert.Equal("Level 3", f.Main.LevelNumberText!.Shown);
 
         f.ClearLevel();
         Assert.Equal(new[] { true }, f.Services.CpiLevelEnds);

@@ -87,7 +87,7 @@ public class MainStartupTests
         f.Table.hardLevelNames = "L1\r\nL2\n\n";
         f.Build().Frames(2);
 
-        Assert.Equal("Level 1", f.Main.LevelNumberText!.Text);
+        Assert.Equal("Level 1", f.Main.LevelNumberText!.Shown);
         Assert.NotNull(f.Main.CameraController);
         Assert.True(oldLight.IsDestroyed);
         var roots = new List<Engine.GameObject>();

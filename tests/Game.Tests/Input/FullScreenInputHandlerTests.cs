@@ -24,7 +24,7 @@ public class FullScreenInputHandlerTests
     [InlineData(10f, -1f, false)]
     public void Hit_test_accepts_only_points_on_the_screen(float x, float y, bool hit)
     {
-        Assert.Equal(hit, handler.Raycast(3, new Vector2(x, y)));
+        Assert.Equal(hit, handler.HitTest(3, new Vector2(x, y)));
         Assert.Equal(hit ? new Vector2(x, y) : Vector2.Zero, handler.MainPointer.ScreenPosition);
         Assert.Equal(hit, handler.GetPointer(3) is not null);
     }
@@ -79,14 +79,14 @@ public class FullScreenInputHandlerTests
     public void Deltas_follow_the_movement_until_reset()
     {
         handler.OnPointerDown(0, new Vector2(100, 200));
-        handler.Raycast(0, new Vector2(160, 180));
+        handler.HitTest(0, new Vector2(160, 180));
         var p = handler.MainPointer;
         Assert.Equal(new Vector2(60, -20), p.DownScreenPositionDelta);
         Assert.True(Vector2.Distance(new Vector2(60, -20) / 1080f, p.DownNormalizedScreenPositionDelta) < 1e-6f);
         Assert.Equal(new Vector2(100, 200) / 1080f, p.DownNormalizedScreenPosition);
         p.ResetDownPointer();
         Assert.Equal(Vector2.Zero, p.DownScreenPositionDelta);
-        handler.Raycast(0, new Vector2(170, 180));
+        handler.HitTest(0, new Vector2(170, 180));
         Assert.Equal(new Vector2(10, 0), p.DownScreenPositionDelta);
         Assert.True(p.Down);
     }
@@ -105,9 +105,9 @@ public class FullScreenInputHandlerTests
     public void Late_update_retires_pointers_not_hit_this_frame()
     {
         handler.OnPointerDown(0, new Vector2(10, 10));
-        handler.Raycast(1, new Vector2(20, 20));
+        handler.HitTest(1, new Vector2(20, 20));
         world.RunFrame(1f / 60f);
-        handler.Raycast(1, new Vector2(25, 20));
+        handler.HitTest(1, new Vector2(25, 20));
         handler.ManualLateUpdate();
         Assert.Null(handler.GetPointer(0));
         Assert.NotNull(handler.GetPointer(1));
@@ -117,7 +117,7 @@ public class FullScreenInputHandlerTests
     [Fact]
     public void A_pointer_sequence_cannot_be_restarted()
     {
-        handler.Raycast(0, new Vector2(1, 1));
+        handler.HitTest(0, new Vector2(1, 1));
         using var e = handler.GetPointers().GetEnumerator();
         Assert.True(e.MoveNext());
         Assert.Throws<NotSupportedException>(() => e.Reset());

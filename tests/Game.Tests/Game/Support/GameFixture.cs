@@ -41,6 +41,7 @@ public sealed class GameFixture
         EnemyTemplate.AddComponent<EnemyGunController>();
         LabelTemplate = World.CreateTemplate("LevelNumberUI");
         World.CreateTemplate("Text").Transform.SetParent(LabelTemplate.Transform, false);
+        LabelTemplate.Transform.GetChild(0).GameObject.AddComponent<Engine.UI.Text>();
         LabelTemplate.Transform.GetChild(0).GameObject.AddComponent<LevelNumberText>();
 
         Table.playerGunPrefab = PlayerGunTemplate;
