@@ -21,10 +21,14 @@ public sealed class FakePlatform : IGamePlatform
     public readonly List<GameObject> DirectionalLights = new();
     public readonly List<string> Loads = new();
 
+    /// <summary>Where paths not in <see cref="Resources"/> are loaded from, when set.</summary>
+    public IContentLoader? Content;
+
     public T? Load<T>(string path) where T : class
     {
         Loads.Add(path);
-        return Resources.TryGetValue(path, out var o) ? o as T : null;
+        if (Resources.TryGetValue(path, out var o)) return o as T;
+        return Content?.Load<T>(path);
     }
     public void SetSkybox(object material) => Skybox = material;
     public void RefreshEnvironmentLighting() => LightingRefreshes++;
