@@ -74,4 +74,14 @@ public class ContentTableTests
         Assert.Equal("Level 2", main.LevelNumberText.Shown);
         Assert.True(!logs.Entries.Any(e => e.Level >= LogLevel.Error), string.Join("\n", logs.Entries));
     }
+
+    [Fact]
+    public void The_game_scene_carries_the_driver_wired_to_its_input_handler()
+    {
+        var loader = new ContentSceneLoader(world.Content!);
+        Assert.True(loader.Load(world, "Game", world.Scenes.ActiveScene, out var error), error);
+        var main = world.FindFirstObjectByType<Main>()!;
+        Assert.Same(main.GetComponent<FullScreenInputHandler>(), main.inputHandler);
+        Assert.Equal(10f, main.inputHandler!.distanceFromCamera);
+    }
 }
