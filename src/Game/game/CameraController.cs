@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 using Zantor.Guns;
 
 /// <summary>
@@ -15,7 +16,7 @@ public sealed class CameraController
 
     private IMainCamera? mainCamera;
     private PlayerGunController? playerGunController;
-    private bool hasPlayerBody;
+    private Rigidbody? playerRigidbody;
     private LevelTable? levelTable;
     private IAbTestValues? abTests;
     private IGamePlatform? platform;
@@ -94,7 +95,7 @@ public sealed class CameraController
     public void SetPlayer(PlayerGunController? gun)
     {
         playerGunController = gun;
-        hasPlayerBody = gun is not null && platform is not null && platform.TryGetBodyCenterOfMass(gun.GameObject, out _);
+        playerRigidbody = gun?.GetComponent<Rigidbody>();
     }
 
     /// <summary>Once per rendered frame: runs the shake, or else the height follow.</summary>
@@ -121,11 +122,10 @@ public sealed class CameraController
             isShaking = false;
             currentShakeOffset = Vector3.Zero;
         }
-        else if (levelTable is not null && levelTable.enableCameraYFollow && hasPlayerBody && playerGunController is { IsDestroyed: false }
-                 && platform!.TryGetBodyCenterOfMass(playerGunController.GameObject, out var com))
+        else if (levelTable is not null && levelTable.enableCameraYFollow && playerRigidbody is { IsDestroyed: false })
         {
             var p = mainCamera.Transform.Position;
-            float y = FollowHeight(com.Y, levelTable.cameraYMultiplier, levelTable.cameraYDecayCoefficient);
+            float y = FollowHeight(playerRigidbody.WorldCenterOfMass.Y, levelTable.cameraYMultiplier, levelTable.cameraYDecayCoefficient);
             mainCamera.Transform.Position = new Vector3(p.X, y, p.Z);
         }
     }
@@ -147,7 +147,7 @@ public sealed class CameraController
     public void Cleanup()
     {
         playerGunController = null;
-        hasPlayerBody = false;
+        playerRigidbody = null;
         if (mainCamera is null) return;
         var p = mainCamera.Transform.Position;
         mainCamera.Transform.Position = new Vector3(p.X, initialCameraY, p.Z);

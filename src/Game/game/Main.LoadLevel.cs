@@ -1,9 +1,11 @@
 using Engine;
+using Engine.Physics;
 using Zantor.Guns;
 
 public sealed partial class Main
 {
     private readonly List<GameObject> leftovers = new();
+    private readonly List<Rigidbody> strayBodies = new();
 
     /// <summary>
     /// Replaces the level in play by the one at the level index. Returns false only when the list names
@@ -102,10 +104,20 @@ public sealed partial class Main
         return true;
     }
 
+    /// <summary>Bodies on the "Bullet", "Enemy" or default layer and particle effects a finished level may leave outside its tree.</summary>
     private void CleanupPreviousLevel()
     {
         cameraController?.Cleanup();
-        platform!.FindLevelLeftovers(leftovers);
+        var layers = World.Physics.Layers;
+        int bullet = layers.NameToLayer("Bullet"), enemy = layers.NameToLayer("Enemy");
+        World.FindObjectsByType(strayBodies);
+        foreach (var body in strayBodies)
+        {
+            int layer = body.GameObject.Layer;
+            if (layer == bullet || layer == enemy || layer == 0) World.Destroy(body.GameObject);
+        }
+        strayBodies.Clear();
+        platform!.FindParticleSystems(leftovers);
         foreach (var obj in leftovers) World.Destroy(obj);
         leftovers.Clear();
     }

@@ -88,7 +88,7 @@ public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHan
         if (level is null || level.IsDestroyed || !level.GameObject.ActiveInHierarchy) return;
         var pointer = inputHandler?.MainPointer;
         level.ManualFixedUpdate(Time.FixedDeltaTime, pointer?.Down ?? false, pointer?.NormalizedScreenPosition ?? default);
-        if (!isTapToStartWaiting && !isHardLevelPresentationActive) platform?.StepPhysics(Time.FixedDeltaTime);
+        if (!isTapToStartWaiting && !isHardLevelPresentationActive) World.Physics.Step(Time.FixedDeltaTime);
     }
 
     /// <summary>A press that reached the driver's object, forwarded unchanged to the input handler.</summary>

@@ -84,8 +84,10 @@ public class CameraControllerTests
     public void Follow_sets_the_height_from_the_gun_and_cleanup_restores_it()
     {
         var (c, cam, world, _) = Rig(new LevelTable { enableCameraYFollow = true });
-        var gun = world.CreateObject("Gun").AddComponent<PlayerGunController>();
-        gun.Transform.Position = new Vector3(5f, 2f, 0f);
+        var gunObject = world.CreateObject("Gun");
+        gunObject.Transform.Position = new Vector3(5f, 2f, 0f);
+        gunObject.AddComponent<Engine.Physics.Rigidbody>();
+        var gun = gunObject.AddComponent<PlayerGunController>();
         c.SetPlayer(gun);
         c.ManualUpdate();
         Assert.Equal(new Vector3(1f, 1.6375f, -10f), cam.Transform.Position, new Vec3Tolerance(0.001f));
@@ -97,8 +99,10 @@ public class CameraControllerTests
     public void Shakes_run_on_real_time_shrink_and_drop_new_requests_while_running()
     {
         var (c, cam, world, _) = Rig(new LevelTable { enableCameraYFollow = true });
-        var gun = world.CreateObject("Gun").AddComponent<PlayerGunController>();
-        gun.Transform.Position = new Vector3(0f, 4f, 0f);
+        var gunObject = world.CreateObject("Gun");
+        gunObject.Transform.Position = new Vector3(0f, 4f, 0f);
+        gunObject.AddComponent<Engine.Physics.Rigidbody>().UseGravity = false;
+        var gun = gunObject.AddComponent<PlayerGunController>();
         c.SetPlayer(gun);
         world.Time.TimeScale = 0f;
         var home = cam.Transform.LocalPosition;

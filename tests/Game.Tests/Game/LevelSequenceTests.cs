@@ -213,7 +213,7 @@ public class LevelSequenceTests
     {
         var f = Fast().Build();
         f.Frames(10);
-        int steps = f.Platform.PhysicsSteps;
+        int steps = (int)f.World.Physics.StepCount;
         Assert.InRange(steps, 7, 10);
         var gun = f.Level.PlayerGunController!;
         f.Input.OnPointerDown(0, new System.Numerics.Vector2(100, 100));
@@ -222,16 +222,43 @@ public class LevelSequenceTests
 
         f.Main.isTapToStartWaiting = true;
         int inputs = gun.inputSteps;
-        int beforePause = f.Platform.PhysicsSteps;
+        int beforePause = (int)f.World.Physics.StepCount;
         f.Frames(10);
-        Assert.Equal(beforePause, f.Platform.PhysicsSteps);
+        Assert.Equal(beforePause, (int)f.World.Physics.StepCount);
         Assert.Equal(inputs, gun.inputSteps);
 
         f.Main.isTapToStartWaiting = false;
         f.Main.isHardLevelPresentationActive = true;
-        int frozen = f.Platform.PhysicsSteps;
+        int frozen = (int)f.World.Physics.StepCount;
         f.Frames(10);
-        Assert.Equal(frozen, f.Platform.PhysicsSteps);
+        Assert.Equal(frozen, (int)f.World.Physics.StepCount);
         Assert.True(gun.inputSteps > inputs);
+    }
+
+    [Fact]
+    public void Loading_a_level_destroys_stray_bodies_on_the_bullet_enemy_and_default_layers_only()
+    {
+        var f = Fast().Build();
+        f.Frames(1);
+        var layers = f.World.Physics.Layers;
+        Engine.GameObject Body(string name, string layer)
+        {
+            var o = f.World.CreateObject(name);
+            o.Layer = layers.NameToLayer(layer);
+            o.AddComponent<Engine.Physics.Rigidbody>();
+            return o;
+        }
+        var bullet = Body("Bullet", "Bullet");
+        var enemy = Body("Loose enemy", "Enemy");
+        var debris = Body("Debris", "Default");
+        var wall = Body("Wall", "ReflectWall");
+        var first = f.Level;
+        f.Main.levelMoveRequest = 0;
+        f.RunUntil(() => f.Main.CurrentLevel != first && f.Main.CurrentLevel is not null);
+        f.Frames(1);
+        Assert.True(bullet.IsDestroyed);
+        Assert.True(enemy.IsDestroyed);
+        Assert.True(debris.IsDestroyed);
+        Assert.False(wall.IsDestroyed);
     }
 }

@@ -15,7 +15,6 @@ public sealed class FakePlatform : IGamePlatform
 {
     public readonly Dictionary<string, object> Resources = new();
     public IMainCamera? MainCamera { get; set; }
-    public int PhysicsSteps;
     public int LightingRefreshes;
     public object? Skybox;
     public readonly List<GameObject> DirectionalLights = new();
@@ -33,13 +32,7 @@ public sealed class FakePlatform : IGamePlatform
     public void SetSkybox(object material) => Skybox = material;
     public void RefreshEnvironmentLighting() => LightingRefreshes++;
     public void ReleaseUnusedAssets() { }
-    public void StepPhysics(float deltaTime) => PhysicsSteps++;
-    public void FindLevelLeftovers(List<GameObject> results) => results.Clear();
-    public bool TryGetBodyCenterOfMass(GameObject obj, out Vector3 centerOfMass)
-    {
-        centerOfMass = obj.Transform.Position;
-        return true;
-    }
+    public void FindParticleSystems(List<GameObject> results) => results.Clear();
     public void FindDirectionalLights(List<GameObject> results)
     {
         results.Clear();
