@@ -67,6 +67,10 @@ public class ContentTableTests
         Assert.Null(level.GetComponentInChildren<StageGimmickSpawn>());
         Assert.Equal("Level 1", main.LevelNumberText!.Shown);
 
+        // The driver steps physics: the guns drop onto the stage's ground (top at y = -3) and rest there.
+        for (int i = 0; i < 120; i++) world.RunFrame(1f / 60f);
+        Assert.InRange(level.PlayerGunController!.Transform.Position.Y, -2.9f, -2.6f);
+
         foreach (var e in level.EnemyGunControllers) e.TakeDamage(100);
         for (int i = 0; i < 60 * 8 && main.CurrentLevel == level; i++) world.RunFrame(1f / 60f);
         Assert.Equal("Level2", main.CurrentLevel!.GameObject.Name);
