@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Engine.Rendering;
 using Zantor.Guns;
 
 /// <summary>
@@ -14,12 +15,11 @@ public sealed class CameraController
     /// <summary>Seconds between two shake offsets (about 60 per second).</summary>
     public const float ShakeUpdateInterval = 1f / 60f;
 
-    private IMainCamera? mainCamera;
+    private Camera? mainCamera;
     private PlayerGunController? playerGunController;
     private Rigidbody? playerRigidbody;
     private LevelTable? levelTable;
     private IAbTestValues? abTests;
-    private IGamePlatform? platform;
     private World? world;
     private float initialCameraY;
     private bool isShaking;
@@ -34,13 +34,12 @@ public sealed class CameraController
     public Vector3 CurrentShakeOffset => currentShakeOffset;
 
     /// <summary>Takes the main camera, places it when the table asks for it and records its height.</summary>
-    public void Initialize(LevelTable? table, IAbTestValues? tests, IGamePlatform gamePlatform, World gameWorld)
+    public void Initialize(LevelTable? table, IAbTestValues? tests, World gameWorld)
     {
         levelTable = table;
         abTests = tests;
-        platform = gamePlatform;
         world = gameWorld;
-        mainCamera = gamePlatform.MainCamera;
+        mainCamera = Camera.Main(gameWorld);
         if (table is not null && table.enableDynamicCameraAdjustment) ApplyDynamicAdjustment();
         if (mainCamera is not null) initialCameraY = mainCamera.Transform.Position.Y;
     }
@@ -52,15 +51,16 @@ public sealed class CameraController
             world!.Log.Warning("⚠️ メインカメラが見つかりません。画面調整をスキップします。");
             return;
         }
-        if (mainCamera.Orthographic)
+        if (mainCamera.orthographic)
         {
             world!.Log.Warning("⚠️ カメラがOrthographicです。Perspectiveに変更してください。");
             return;
         }
-        var (y, z) = ComputePlacement(levelTable!, world!.Display.Width, world.Display.Height, abTests);
+        // The screen the camera draws to, as the host reports it.
+        var (y, z) = ComputePlacement(levelTable!, mainCamera.PixelWidth, mainCamera.PixelHeight, abTests);
         var p = mainCamera.Transform.Position;
         mainCamera.Transform.Position = new Vector3(p.X, y, z);
-        mainCamera.FieldOfView = levelTable!.referenceCameraFOV;
+        mainCamera.fieldOfView = levelTable!.referenceCameraFOV;
     }
 
     /// <summary>

@@ -18,10 +18,10 @@ public static class EnvironmentLoader
     public static void Reset() => currentEnvironmentScene = null;
 
     /// <summary>Starts loading <paramref name="sceneName"/> additively; nothing for an empty name or the scene already loaded.</summary>
-    public static void LoadEnvironmentAsync(Component host, string? sceneName, IGamePlatform platform)
+    public static void LoadEnvironmentAsync(Component host, string? sceneName)
     {
         if (string.IsNullOrEmpty(sceneName)) return;
-        host.StartSequence(CoLoad(host.World, sceneName, platform));
+        host.StartSequence(CoLoad(host.World, sceneName));
     }
 
     /// <summary>Starts unloading the current environment; the name is forgotten once that has finished.</summary>
@@ -31,7 +31,7 @@ public static class EnvironmentLoader
         host.StartSequence(CoUnload(host.World, currentEnvironmentScene));
     }
 
-    private static IEnumerator CoLoad(World world, string sceneName, IGamePlatform platform)
+    private static IEnumerator CoLoad(World world, string sceneName)
     {
         if (currentEnvironmentScene is not null)
         {
@@ -48,7 +48,7 @@ public static class EnvironmentLoader
             {
                 world.Scenes.SetActiveScene(scene);
                 currentEnvironmentScene = sceneName;
-                ApplyLighting(scene, platform);
+                ApplyLighting(world, scene);
             }
             else
             {
@@ -69,18 +69,18 @@ public static class EnvironmentLoader
     }
 
     /// <summary>The first root carrying a holder applies its settings; without one the lighting is refreshed.</summary>
-    private static void ApplyLighting(Scene scene, IGamePlatform platform)
+    private static void ApplyLighting(World world, Scene scene)
     {
         scene.GetRootGameObjects(Roots);
         foreach (var root in Roots)
         {
             var holder = root.GetComponent<LightingSettingsHolder>();
             if (holder is null) continue;
-            holder.ApplySettings(platform);
+            holder.ApplySettings();
             Roots.Clear();
             return;
         }
         Roots.Clear();
-        platform.RefreshEnvironmentLighting();
+        EnvironmentLighting.Refresh(world);
     }
 }

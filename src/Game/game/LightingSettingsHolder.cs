@@ -1,15 +1,16 @@
 using Engine;
+using Engine.Rendering;
 
 /// <summary>Carried by a root object of an environment scene: the sky that the scene brings.</summary>
 public sealed class LightingSettingsHolder : Component
 {
-    /// <summary>The sky material; null keeps the current sky.</summary>
-    [NonSerialized] public object? skyboxMaterial;
+    /// <summary>The sky material (its main colour is the sky); null keeps the current sky.</summary>
+    public Material? skyboxMaterial;
 
     /// <summary>Makes the sky global when set, then refreshes the environment lighting.</summary>
-    public void ApplySettings(IGamePlatform platform)
+    public void ApplySettings()
     {
-        if (skyboxMaterial is not null) platform.SetSkybox(skyboxMaterial);
-        platform.RefreshEnvironmentLighting();
+        if (skyboxMaterial is not null) RenderContext.For(World).Settings.SkyColor = skyboxMaterial.color;
+        EnvironmentLighting.Refresh(World);
     }
 }

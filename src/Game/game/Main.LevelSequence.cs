@@ -18,7 +18,7 @@ public sealed partial class Main
             coLevelRunning = false;
             yield break;
         }
-        platform!.ReleaseUnusedAssets();
+        World.Content?.UnloadUnused();
 
         while (!level.End && levelMoveRequest is null) yield return null;
 

@@ -1,10 +1,11 @@
 using Engine;
 using Engine.Physics;
+using Engine.Rendering;
 using Zantor.Guns;
 
 public sealed partial class Main
 {
-    private readonly List<GameObject> leftovers = new();
+    private readonly List<ParticleSystem> strayEffects = new();
     private readonly List<Rigidbody> strayBodies = new();
 
     /// <summary>
@@ -42,7 +43,7 @@ public sealed partial class Main
             Level? template;
             if (levelTable is not null)
             {
-                template = levelTable.LoadLevelPrefab(data.LevelIndex, platform!, Log);
+                template = levelTable.LoadLevelPrefab(data.LevelIndex, content!, Log);
                 if (template is null)
                 {
                     Log.Error("レベルの読み込みに失敗しました");
@@ -52,7 +53,7 @@ public sealed partial class Main
             else
             {
                 string name = levelNames[LevelTable.NormalizeIndex(data.LevelIndex, levelNames.Length)];
-                template = platform!.Load<GameObject>(name)?.GetComponent<Level>();
+                template = content!.Load<GameObject>(name)?.GetComponent<Level>();
                 if (template is null)
                 {
                     Log.Error("レベルがないよ!! ファイル名=" + name);
@@ -117,8 +118,8 @@ public sealed partial class Main
             if (layer == bullet || layer == enemy || layer == 0) World.Destroy(body.GameObject);
         }
         strayBodies.Clear();
-        platform!.FindParticleSystems(leftovers);
-        foreach (var obj in leftovers) World.Destroy(obj);
-        leftovers.Clear();
+        World.FindObjectsByType(strayEffects);
+        foreach (var effect in strayEffects) World.Destroy(effect.GameObject);
+        strayEffects.Clear();
     }
 }

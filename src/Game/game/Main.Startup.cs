@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Zantor.UI;
 
 // Start-up, in the fixed order the services depend on: the hub must have read its record before the
@@ -30,9 +31,9 @@ public sealed partial class Main
 
     private void StartUp()
     {
-        if (systemService is null || platform is null)
+        if (systemService is null || content is null)
         {
-            Log.Error("Main: the service layer and the platform must be configured before the first frame.");
+            Log.Error("Main: the service layer and the content must be configured before the first frame.");
             return;
         }
         if (inputHandler is null) Log.Error("Main: inputHandler が設定されていません。");
@@ -59,7 +60,7 @@ public sealed partial class Main
         if (abTests.BannerVersion == 0) systemService.StartBannerManually();
 
         string tableName = abTests.LevelTableName;
-        levelTable = LevelTable.Load(tableName, platform, Log);
+        levelTable = LevelTable.Load(tableName, content, Log);
         if (levelTable is not null)
         {
             levelTable.Initialize(Log);
@@ -90,20 +91,21 @@ public sealed partial class Main
         SetupDirectionalLight();
 
         if (levelTable is not null && !string.IsNullOrEmpty(levelTable.environmentSceneName))
-            EnvironmentLoader.LoadEnvironmentAsync(this, levelTable.environmentSceneName, platform);
+            EnvironmentLoader.LoadEnvironmentAsync(this, levelTable.environmentSceneName);
 
         if (levelTable is not null)
         {
             cameraController = new CameraController();
-            cameraController.Initialize(levelTable, abTests, platform, World);
+            cameraController.Initialize(levelTable, abTests, World);
         }
     }
 
     private void SetupDirectionalLight()
     {
-        var lights = new List<GameObject>();
-        platform!.FindDirectionalLights(lights);
-        foreach (var light in lights) World.Destroy(light);
+        var lights = new List<Light>();
+        World.FindObjectsByType(lights);
+        foreach (var light in lights)
+            if (light.type == LightType.Directional) World.Destroy(light.GameObject);
         if (levelTable?.directionalLightPrefab is { } template) World.Instantiate(template);
     }
 

@@ -19,7 +19,7 @@ public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHan
     public FullScreenInputHandler? inputHandler;
 
     [NonSerialized] private IGameServices? systemService;
-    [NonSerialized] private IGamePlatform? platform;
+    [NonSerialized] private IContentLoader? content;
     [NonSerialized] private LevelTable? levelTable;
     [NonSerialized] private LevelNumberText? levelNumberText;
     [NonSerialized] private CameraController? cameraController;
@@ -57,13 +57,13 @@ public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHan
     [NonSerialized] private int? startLevelIndex;
 
     /// <summary>
-    /// Hands the driver its service layer and platform; the game set-up calls it before the first frame.
+    /// Hands the driver its service layer and content; the game set-up calls it before the first frame.
     /// <paramref name="startLevel"/> (the command line's level index) is stored through the save wrapper at start-up.
     /// </summary>
-    public void Configure(IGameServices services, IGamePlatform gamePlatform, int? startLevel = null)
+    public void Configure(IGameServices services, IContentLoader gameContent, int? startLevel = null)
     {
         systemService = services;
-        platform = gamePlatform;
+        content = gameContent;
         startLevelIndex = startLevel;
     }
 

@@ -64,8 +64,15 @@ public sealed partial class FullScreenInputHandler : Component, IHitProvider, IP
         return MainPointerId;
     }
 
-    /// <summary>The drawing surface in pixels, as the display reports it now.</summary>
-    private Vector2 ScreenSize => new(World.Display.Width, World.Display.Height);
+    /// <summary>The screen in pixels, as the host reports it to the cameras now.</summary>
+    private Vector2 ScreenSize
+    {
+        get
+        {
+            var context = Engine.Rendering.RenderContext.For(World);
+            return new Vector2(context.ScreenWidth, context.ScreenHeight);
+        }
+    }
 
     /// <summary>
     /// Hit test of one pointer event. Outside the screen (x or y below 0, or at or past the width or

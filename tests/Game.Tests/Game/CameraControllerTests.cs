@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Zantor.Guns;
 using Zantor.Tests.Game.Support;
 
@@ -50,23 +51,25 @@ public class CameraControllerTests
     public void Height_follow_decays_with_height(float h, float expected) =>
         Assert.Equal(expected, CameraController.FollowHeight(h, 1f, 0.1f), 0.001f);
 
-    private static (CameraController Controller, FakeCamera Camera, World World, FakePlatform Platform) Rig(LevelTable table)
+    private static (CameraController Controller, Camera Camera, World World) Rig(LevelTable table)
     {
-        var world = new World(new WorldOptions { Display = new Engine.Platform.DisplayInfo { Width = 1080, Height = 1920 } });
-        var cam = world.CreateObject("Main Camera");
-        cam.Transform.Position = new Vector3(1f, 2f, -10f);
-        var platform = new FakePlatform { MainCamera = new FakeCamera(cam.Transform) };
+        var world = new World();
+        RenderContext.For(world).SetScreenSize(1080, 1920);
+        var obj = world.CreateObject("Main Camera");
+        obj.Tag = "MainCamera";
+        obj.Transform.Position = new Vector3(1f, 2f, -10f);
+        var cam = obj.AddComponent<Camera>();
         var c = new CameraController();
-        c.Initialize(table, new Ab(12), platform, world);
-        return (c, (FakeCamera)platform.MainCamera, world, platform);
+        c.Initialize(table, new Ab(12), world);
+        return (c, cam, world);
     }
 
     [Fact]
     public void Dynamic_adjustment_places_the_camera_and_sets_the_field_of_view()
     {
-        var (_, cam, _, _) = Rig(new LevelTable { enableDynamicCameraAdjustment = true, referenceCameraFOV = 50f, cameraYOffset = 0.5f });
+        var (_, cam, _) = Rig(new LevelTable { enableDynamicCameraAdjustment = true, referenceCameraFOV = 50f, cameraYOffset = 0.5f });
         Assert.Equal(new Vector3(1f, 0.5f, -31.6049f), cam.Transform.Position, new Vec3Tolerance(0.001f));
-        Assert.Equal(50f, cam.FieldOfView);
+        Assert.Equal(50f, cam.fieldOfView);
     }
 
     [Fact]
@@ -74,8 +77,9 @@ public class CameraControllerTests
     {
         var world = new World();
         var logs = new LogCapture(world.Log);
-        var cam = new FakeCamera(world.CreateObject("Cam").Transform) { Orthographic = true };
-        new CameraController().Initialize(new LevelTable { enableDynamicCameraAdjustment = true }, null, new FakePlatform { MainCamera = cam }, world);
+        var cam = world.CreateObject("Cam").AddComponent<Camera>();
+        cam.orthographic = true;
+        new CameraController().Initialize(new LevelTable { enableDynamicCameraAdjustment = true }, null, world);
         Assert.True(logs.Has(Engine.Platform.LogLevel.Warning, "⚠️ カメラがOrthographicです。Perspectiveに変更してください。"));
         Assert.Equal(Vector3.Zero, cam.Transform.Position);
     }
@@ -83,7 +87,7 @@ public class CameraControllerTests
     [Fact]
     public void Follow_sets_the_height_from_the_gun_and_cleanup_restores_it()
     {
-        var (c, cam, world, _) = Rig(new LevelTable { enableCameraYFollow = true });
+        var (c, cam, world) = Rig(new LevelTable { enableCameraYFollow = true });
         var gunObject = world.CreateObject("Gun");
         gunObject.Transform.Position = new Vector3(5f, 2f, 0f);
         gunObject.AddComponent<Engine.Physics.Rigidbody>();
@@ -98,7 +102,7 @@ public class CameraControllerTests
     [Fact]
     public void Shakes_run_on_real_time_shrink_and_drop_new_requests_while_running()
     {
-        var (c, cam, world, _) = Rig(new LevelTable { enableCameraYFollow = true });
+        var (c, cam, world) = Rig(new LevelTable { enableCameraYFollow = true });
         var gunObject = world.CreateObject("Gun");
         gunObject.Transform.Position = new Vector3(0f, 4f, 0f);
         gunObject.AddComponent<Engine.Physics.Rigidbody>().UseGravity = false;

@@ -11,16 +11,16 @@ namespace Zantor.Tests.Game;
 [Collection("EnvironmentLoader")]
 public class ContentTableTests
 {
-    private readonly World world = new(new WorldOptions { Display = new DisplayInfo { Width = 1280, Height = 720 } });
+    private readonly World world = new();
     private readonly FakeServices services = new() { LevelTableName = "42" };
-    private readonly FakePlatform platform = new();
+    private readonly FakeContent content = new();
     private readonly LogCapture logs;
 
     public ContentTableTests()
     {
         logs = new LogCapture(world.Log);
         var store = ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
-        platform.Content = new ContentStoreLoader(store);
+        content.Content = new ContentStoreLoader(store);
     }
 
     private Main Build()
@@ -29,14 +29,14 @@ public class ContentTableTests
         var input = obj.AddComponent<FullScreenInputHandler>();
         var main = obj.AddComponent<Main>();
         main.inputHandler = input;
-        main.Configure(services, platform);
+        main.Configure(services, content);
         return main;
     }
 
     [Fact]
     public void Table_42_loads_with_three_levels_and_its_maps()
     {
-        var table = LevelTable.Load("42", platform, world.Log)!;
+        var table = LevelTable.Load("42", content, world.Log)!;
         table.Initialize(world.Log);
         Assert.Equal(new[] { "Level1", "Level2", "Level3" }, table.LevelNames);
         Assert.Equal("Env_0", table.environmentSceneName);
@@ -44,7 +44,7 @@ public class ContentTableTests
         Assert.NotNull(table.stageGimmickSpawnMap!.GetPrefab("Block"));
         for (int i = 0; i < 3; i++)
         {
-            var level = table.LoadLevelPrefab(i, platform, world.Log)!;
+            var level = table.LoadLevelPrefab(i, content, world.Log)!;
             var markers = new List<EnemySpawn>();
             level.GetComponentsInChildren(markers, includeInactive: true);
             Assert.Equal(2, markers.Count);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Platform;
+using Engine.Rendering;
 using Zantor.Tests.Game.Support;
 
 namespace Zantor.Tests.Game;
@@ -27,10 +28,10 @@ public class EnvironmentLoaderTests
 
     private readonly World world = new(new WorldOptions { Cloner = new Engine.Content.ObjectCloner() });
     private readonly Loader loader = new();
-    private readonly FakePlatform platform = new();
     private readonly Component host;
     private readonly LogCapture logs;
-    private readonly object sky = new();
+    private readonly Material sky = new("Sky") { color = new Color(0.2f, 0.4f, 0.8f) };
+    private Engine.Rendering.RenderSettings Settings => RenderContext.For(world).Settings;
 
     public EnvironmentLoaderTests()
     {
@@ -59,23 +60,23 @@ public class EnvironmentLoaderTests
     {
         world.Scenes.CreateScene("unrelated");
         world.RunFrame(1f / 60f);
-        EnvironmentLoader.LoadEnvironmentAsync(host, "Env_0", platform);
+        EnvironmentLoader.LoadEnvironmentAsync(host, "Env_0");
         Frames(3);
-        EnvironmentLoader.LoadEnvironmentAsync(host, "Env_0", platform);
+        EnvironmentLoader.LoadEnvironmentAsync(host, "Env_0");
         Frames(3);
 
         Assert.Equal(new[] { "Env_0" }, loader.Loaded);
         Assert.Equal("Env_0", EnvironmentLoader.CurrentEnvironmentScene);
         Assert.Equal("Env_0", world.Scenes.ActiveScene.Name);
-        Assert.Same(sky, platform.Skybox);
-        Assert.Equal(1, platform.LightingRefreshes);
+        Assert.Equal(sky.color, Settings.SkyColor);
+        Assert.Equal(Color.Lerp(sky.color, Color.White, EnvironmentLighting.WhiteShare), Settings.AmbientColor);
     }
 
     [Fact]
     public void Empty_name_loads_nothing_and_says_nothing()
     {
-        EnvironmentLoader.LoadEnvironmentAsync(host, "", platform);
-        EnvironmentLoader.LoadEnvironmentAsync(host, null, platform);
+        EnvironmentLoader.LoadEnvironmentAsync(host, "");
+        EnvironmentLoader.LoadEnvironmentAsync(host, null);
         Frames(3);
         Assert.Empty(loader.Loaded);
         Assert.Empty(logs.Entries);
@@ -85,18 +86,20 @@ public class EnvironmentLoaderTests
     [Fact]
     public void A_scene_without_holder_keeps_the_sky_and_refreshes_lighting()
     {
-        EnvironmentLoader.LoadEnvironmentAsync(host, "Bare", platform);
+        var skyBefore = Settings.SkyColor;
+        Settings.AmbientColor = Color.Black;
+        EnvironmentLoader.LoadEnvironmentAsync(host, "Bare");
         Frames(3);
-        Assert.Null(platform.Skybox);
-        Assert.Equal(1, platform.LightingRefreshes);
+        Assert.Equal(skyBefore, Settings.SkyColor);
+        Assert.Equal(Color.Lerp(skyBefore, Color.White, EnvironmentLighting.WhiteShare), Settings.AmbientColor);
     }
 
     [Fact]
     public void Another_name_unloads_the_current_one_first()
     {
-        EnvironmentLoader.LoadEnvironmentAsync(host, "Env_0", platform);
+        EnvironmentLoader.LoadEnvironmentAsync(host, "Env_0");
         Frames(3);
-        EnvironmentLoader.LoadEnvironmentAsync(host, "Bare", platform);
+        EnvironmentLoader.LoadEnvironmentAsync(host, "Bare");
         Frames(4);
         Assert.Null(world.Scenes.GetSceneByName("Env_0"));
         Assert.NotNull(world.Scenes.GetSceneByName("Bare"));
@@ -106,9 +109,9 @@ public class EnvironmentLoaderTests
     [Fact]
     public void A_failed_load_is_logged_and_keeps_the_previous_name()
     {
-        EnvironmentLoader.LoadEnvironmentAsync(host, "Env_0", platform);
+        EnvironmentLoader.LoadEnvironmentAsync(host, "Env_0");
         Frames(3);
-        EnvironmentLoader.LoadEnvironmentAsync(host, "Missing", platform);
+        EnvironmentLoader.LoadEnvironmentAsync(host, "Missing");
         Frames(4);
         Assert.True(logs.Has(LogLevel.Error, "環境シーン 'Missing' が見つかりません。"));
         Assert.Equal("Env_0", EnvironmentLoader.CurrentEnvironmentScene);

@@ -200,12 +200,12 @@ public class LevelSequenceTests
     public void A_missing_level_template_stops_the_sequence()
     {
         var f = Fast();
-        f.Platform.Resources.Remove("Levels/L1");
+        f.Content.Resources.Remove("Levels/L1");
         f.Build(new SaveDataModel { LevelIndex = 1 });
         f.Frames(30);
         Assert.Null(f.Main.CurrentLevel);
         Assert.True(f.Logs.Has(Engine.Platform.LogLevel.Error, "❌ レベルプレハブが見つかりません: Resources/Levels/L1"));
-        Assert.Equal(1, f.Platform.Loads.Count(p => p == "Levels/L1"));
+        Assert.Equal(1, f.Content.Loads.Count(p => p == "Levels/L1"));
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public class LevelTableTests
     {
         var log = new Log();
         var logs = new LogCapture(log);
-        var platform = new FakePlatform();
+        var platform = new FakeContent();
         Assert.Null(LevelTable.Load("45A", platform, log));
         Assert.True(logs.Has(LogLevel.Error, "❌ LevelTable '45A' が見つかりません。パス: Resources/LevelTables/45A"));
 

@@ -58,7 +58,7 @@ public class LevelTests
     public void Start_delay_override_applies_from_zero_up(float overrideValue, float expected)
     {
         var f = new GameFixture(levelCount: 1, enemiesPerLevel: 1);
-        var template = (GameObject)f.Platform.Resources["Levels/L0"];
+        var template = (GameObject)f.Content.Resources["Levels/L0"];
         template.GetComponentInChildren<EnemySpawn>()!.startDelayOverride = overrideValue;
         f.Build().Frames(1);
         Assert.Equal(expected, f.Level.EnemyGunControllers[0].startDelay);
@@ -73,7 +73,7 @@ public class LevelTests
     };
 
     private static EnemySpawn Marker(GameFixture f) =>
-        ((GameObject)f.Platform.Resources["Levels/L0"]).GetComponentInChildren<EnemySpawn>()!;
+        ((GameObject)f.Content.Resources["Levels/L0"]).GetComponentInChildren<EnemySpawn>()!;
 
     [Theory]
     [MemberData(nameof(MarkerFailures))]
@@ -103,7 +103,7 @@ public class LevelTests
     public void Gimmick_markers_resolve_through_the_gimmick_map_and_apply_scale()
     {
         var f = new GameFixture(levelCount: 1, enemiesPerLevel: 1);
-        var template = (GameObject)f.Platform.Resources["Levels/L0"];
+        var template = (GameObject)f.Content.Resources["Levels/L0"];
         var wall = f.World.CreateTemplate("Wall");
         wall.Transform.LocalScale = new System.Numerics.Vector3(1f, 2f, 1f);
         var scaled = GameFixture.Child(template, "Gimmick0", System.Numerics.Vector3.Zero);
@@ -167,7 +167,7 @@ public class LevelTests
             f.Table.defeatDelayTime = 1f;
             foreach (var name in f.Table.levelNames!)
             {
-                var level = ((GameObject)f.Platform.Resources["Levels/" + name]).GetComponent<Level>()!;
+                var level = ((GameObject)f.Content.Resources["Levels/" + name]).GetComponent<Level>()!;
                 level.useCustomTimingSettings = true;
                 level.clearDelayTime = 4f;
                 level.defeatDelayTime = 9f;
@@ -210,7 +210,7 @@ public class LevelTests
     public void Transition_delay_rule()
     {
         var f = new GameFixture();
-        var level = ((GameObject)f.Platform.Resources["Levels/L0"]).GetComponent<Level>()!;
+        var level = ((GameObject)f.Content.Resources["Levels/L0"]).GetComponent<Level>()!;
         f.Table.levelTransitionDelay = 1.25f;
         Assert.Equal(1.25f, level.GetLevelTransitionDelay(f.Table));
         Assert.Equal(3f, level.GetLevelTransitionDelay(null));

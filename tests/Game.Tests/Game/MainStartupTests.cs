@@ -36,7 +36,7 @@ public class MainStartupTests
         f.Services.Calls.Clear();
         // The hub's own rule runs inside ManualStart, after the driver's rounding.
         var hub = new HubSettingRate(f);
-        f.Main.Configure(hub, f.Platform);
+        f.Main.Configure(hub, f.Content);
         hub.OnStart = () => { rateWhenHubStarted = f.World.Application.TargetFrameRate; f.World.Application.TargetFrameRate = 75; };
         f.Frames(1);
 
@@ -64,7 +64,7 @@ public class MainStartupTests
         var f = new GameFixture();
         f.Services.LevelTableName = "Nope";
         var bare = f.MakeLevelTemplate("Level0", enemies: 1);
-        f.Platform.Resources["Level0"] = bare;
+        f.Content.Resources["Level0"] = bare;
         f.Build().Frames(1);
 
         Assert.True(f.Logs.Has(LogLevel.Error, "❌ LevelTable 'Nope' が見つかりません。パス: Resources/LevelTables/Nope"));
@@ -82,8 +82,9 @@ public class MainStartupTests
     {
         var f = new GameFixture();
         var oldLight = f.World.CreateObject("Old Light");
-        f.Platform.DirectionalLights.Add(oldLight);
+        oldLight.AddComponent<Engine.Rendering.Light>();
         f.Table.directionalLightPrefab = f.World.CreateTemplate("Sun");
+        f.Table.directionalLightPrefab.AddComponent<Engine.Rendering.Light>();
         f.Table.hardLevelNames = "L1\r\nL2\n\n";
         f.Build().Frames(2);
 

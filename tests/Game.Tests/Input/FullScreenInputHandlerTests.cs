@@ -6,11 +6,12 @@ namespace Zantor.Tests.Input;
 
 public class FullScreenInputHandlerTests
 {
-    private readonly World world = new(new WorldOptions { Display = new Engine.Platform.DisplayInfo { Width = 1080, Height = 1920 } });
+    private readonly World world = new();
     private readonly FullScreenInputHandler handler;
 
     public FullScreenInputHandlerTests()
     {
+        Engine.Rendering.RenderContext.For(world).SetScreenSize(1080, 1920);
         handler = world.CreateObject("Main").AddComponent<FullScreenInputHandler>();
         world.RunFrame(1f / 60f);
     }

@@ -8,12 +8,13 @@ namespace Zantor.Tests.Input;
 /// <summary>The handler behind the UI layer's dispatch: presses no control takes reach it, the others do not.</summary>
 public class PointerDispatchTests
 {
-    private readonly World world = new(new WorldOptions { Display = new Engine.Platform.DisplayInfo { Width = 1080, Height = 1920 } });
+    private readonly World world = new();
     private readonly FullScreenInputHandler handler;
     private readonly Button button;
 
     public PointerDispatchTests()
     {
+        Engine.Rendering.RenderContext.For(world).SetScreenSize(1080, 1920);
         var ui = UiSystem.Of(world);
         ui.ScreenSize = new Vector2(1080, 1920);
         var main = world.CreateObject("Main");

@@ -18,22 +18,25 @@ public sealed class GameFixture
     public const float Frame = 1f / 60f;
     public readonly World World;
     public readonly FakeServices Services = new();
-    public readonly FakePlatform Platform = new();
+    public readonly FakeContent Content = new();
     public readonly LogCapture Logs;
     public readonly LevelTable Table = new() { Name = "T" };
     public readonly GameObject PlayerGunTemplate;
     public readonly GameObject EnemyTemplate;
     public readonly GameObject LabelTemplate;
+    public readonly Engine.Rendering.Camera Camera;
     public Main Main = null!;
     public FullScreenInputHandler Input = null!;
 
     public GameFixture(int levelCount = 3, int enemiesPerLevel = 2)
     {
-        World = new World(new WorldOptions { Cloner = new Engine.Content.ObjectCloner(), Display = new Engine.Platform.DisplayInfo { Width = 1080, Height = 1920 } });
+        World = new World(new WorldOptions { Cloner = new Engine.Content.ObjectCloner() });
+        Engine.Rendering.RenderContext.For(World).SetScreenSize(1080, 1920);
         Logs = new LogCapture(World.Log);
         var camera = World.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        Platform.MainCamera = new FakeCamera(camera.Transform);
+        camera.Tag = "MainCamera";
+        Camera = camera.AddComponent<Engine.Rendering.Camera>();
 
         PlayerGunTemplate = World.CreateTemplate("PlayerGun");
         PlayerGunTemplate.AddComponent<PlayerGunController>().gunData = new GunData { maxHealth = 3 };
@@ -54,9 +57,9 @@ public sealed class GameFixture
         for (int i = 0; i < levelCount; i++)
         {
             Table.levelNames[i] = "L" + i;
-            Platform.Resources["Levels/L" + i] = MakeLevelTemplate("L" + i, enemiesPerLevel);
+            Content.Resources["Levels/L" + i] = MakeLevelTemplate("L" + i, enemiesPerLevel);
         }
-        Platform.Resources["LevelTables/T"] = Table;
+        Content.Resources["LevelTables/T"] = Table;
     }
 
     /// <summary>A level template: a player-gun marker and <paramref name="enemies"/> enemy markers of type "Grunt".</summary>
@@ -86,7 +89,7 @@ public sealed class GameFixture
         Input = obj.AddComponent<FullScreenInputHandler>();
         Main = obj.AddComponent<Main>();
         Main.inputHandler = Input;
-        Main.Configure(Services, Platform, startLevel);
+        Main.Configure(Services, Content, startLevel);
         return this;
     }
 
