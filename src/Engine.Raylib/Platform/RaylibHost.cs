@@ -73,8 +73,7 @@ public sealed class RaylibHost : IHost
             float dt = FramesRun == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
             bool f12 = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12);
-            UpdateDisplay(ctx, window);
-            uiSystem.ScreenSize = new System.Numerics.Vector2(window.Width, window.Height);
+            UpdateDisplay(world, ctx, window);
             _input.Poll(world, window.Height);
             world.RunFrame(dt);
 
@@ -109,12 +108,12 @@ public sealed class RaylibHost : IHost
         return screenshotFailed ? 1 : 0;
     }
 
-    private static void UpdateDisplay(RenderContext ctx, RaylibWindow window)
+    private static void UpdateDisplay(World world, RenderContext ctx, RaylibWindow window)
     {
         var display = window.Display;
         ctx.SetScreenSize(display.Width, display.Height);
-        ctx.ScreenDpi = display.Dpi;
-        ctx.RefreshRate = display.RefreshRate;
+        world.Display.Dpi = display.Dpi;
+        world.Display.RefreshRateHz = display.RefreshRate;
     }
 
     private void SaveF12(World world)
