@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Engine.Raylib.Audio;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.UI;
 using Engine.Rendering;
@@ -10,7 +11,8 @@ namespace Engine.Raylib.Platform;
 /// <summary>
 /// Runs a world in the game window. Each frame, in this order: F11 and F12 handling, the screen size
 /// and display facts to the world's <see cref="RenderContext"/> and UI layer, input and focus changes
-/// to the world, <see cref="World.RunFrame"/> with the last frame's real duration, then drawing: the
+/// to the world, <see cref="World.RunFrame"/> with the last frame's real duration, the mixer's output
+/// (or, with no sound card, its silent advance), then drawing: the
 /// scene (everything enabled in the world's scenes), the UI canvases over it, and the screenshot when
 /// one is due.
 /// </summary>
@@ -54,14 +56,16 @@ public sealed class RaylibHost : IHost
             }
             using (renderer)
             using (var ui = new UiRenderer(UiSystem.Of(world), UiRenderer.FindDefaultFont(_options.ContentRoot), log))
+            using (var audio = new RaylibAudioOutput(world.Audio, log.Warning))
             {
                 if (!renderer.Fonts.HasTrueType) log.Warning($"Font '{_options.FontPath}' not found; text uses raylib's built-in font.");
-                return Loop(world, limit, window!, renderer, ui);
+                audio.Open();
+                return Loop(world, limit, window!, renderer, ui, audio);
             }
         }
     }
 
-    private int Loop(World world, RunLimit limit, RaylibWindow window, RaylibRenderer renderer, UiRenderer ui)
+    private int Loop(World world, RunLimit limit, RaylibWindow window, RaylibRenderer renderer, UiRenderer ui, RaylibAudioOutput audio)
     {
         var ctx = RenderContext.For(world);
         var uiSystem = UiSystem.Of(world);
@@ -73,10 +77,10 @@ public sealed class RaylibHost : IHost
             float dt = FramesRun == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
             if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
             bool f12 = Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F12);
-            UpdateDisplay(ctx, window);
-            uiSystem.ScreenSize = new System.Numerics.Vector2(window.Width, window.Height);
+            UpdateDisplay(world, ctx, window);
             _input.Poll(world, window.Height);
             world.RunFrame(dt);
+            audio.Update(dt);
 
             _builder.Build(world, frame);
             Raylib_cs.Raylib.BeginDrawing();
@@ -109,12 +113,12 @@ public sealed class RaylibHost : IHost
         return screenshotFailed ? 1 : 0;
     }
 
-    private static void UpdateDisplay(RenderContext ctx, RaylibWindow window)
+    private static void UpdateDisplay(World world, RenderContext ctx, RaylibWindow window)
     {
         var display = window.Display;
         ctx.SetScreenSize(display.Width, display.Height);
-        ctx.ScreenDpi = display.Dpi;
-        ctx.RefreshRate = display.RefreshRate;
+        world.Display.Dpi = display.Dpi;
+        world.Display.RefreshRateHz = display.RefreshRate;
     }
 
     private void SaveF12(World world)

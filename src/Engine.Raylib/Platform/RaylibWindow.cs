@@ -71,14 +71,14 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>Display facts, with defaults where the system reports nothing plausible.</summary>
-    public DisplayInfo Display
+    public WindowMetrics Display
     {
         get
         {
             int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
             float refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(monitor);
-            if (refresh is <= 0f or > 1000f) refresh = DisplayInfo.DefaultRefreshRate;
-            float dpi = DisplayInfo.DefaultDpi;
+            if (refresh is <= 0f or > 1000f) refresh = WindowMetrics.DefaultRefreshRate;
+            float dpi = WindowMetrics.DefaultDpi;
             int mm = Raylib_cs.Raylib.GetMonitorPhysicalWidth(monitor);
             int px = Raylib_cs.Raylib.GetMonitorWidth(monitor);
             if (mm > 0 && px > 0)
@@ -86,7 +86,7 @@ public sealed class RaylibWindow : IDisposable
                 float measured = px / (mm / 25.4f);
                 if (measured is >= 50f and <= 1000f) dpi = measured;
             }
-            return new DisplayInfo(Width, Height, refresh, dpi);
+            return new WindowMetrics(Width, Height, refresh, dpi);
         }
     }
 

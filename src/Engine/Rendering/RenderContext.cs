@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine.Rendering;
 
 /// <summary>
@@ -9,30 +7,31 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderContext
 {
-    private static readonly ConditionalWeakTable<World, RenderContext> Contexts = new();
     private uint _nextSeed = 1;
 
-    private RenderContext() { }
+    private readonly World _world;
+
+    internal RenderContext(World world) => _world = world;
 
     /// <summary>The context of <paramref name="world"/>, created on first use.</summary>
-    public static RenderContext For(World world) => Contexts.GetValue(world, static _ => new RenderContext());
+    public static RenderContext For(World world) => world.RenderContext;
 
     public RenderSettings Settings { get; } = new();
 
-    /// <summary>Width in pixels of the screen cameras draw to; the windowed host keeps it equal to the window.</summary>
-    public int ScreenWidth { get; private set; } = 1280;
+    /// <summary>Width in pixels of the screen cameras draw to (the world's display width).</summary>
+    public int ScreenWidth => Math.Max(1, _world.Display.Width);
     /// <summary>Height in pixels of the screen cameras draw to.</summary>
-    public int ScreenHeight { get; private set; } = 720;
-    /// <summary>Pixels per inch of the display (96 when unknown).</summary>
-    public float ScreenDpi { get; set; } = 96f;
-    /// <summary>Display refresh rate in hertz (60 when unknown).</summary>
-    public float RefreshRate { get; set; } = 60f;
+    public int ScreenHeight => Math.Max(1, _world.Display.Height);
+    /// <summary>Pixels per inch of the display.</summary>
+    public float ScreenDpi => _world.Display.Dpi;
+    /// <summary>Display refresh rate in hertz.</summary>
+    public float RefreshRate => (float)_world.Display.RefreshRateHz;
 
-    /// <summary>Sets the screen size; sizes below one pixel become one.</summary>
+    /// <summary>Sets the screen size in the world's display facts; sizes below one pixel become one.</summary>
     public void SetScreenSize(int width, int height)
     {
-        ScreenWidth = Math.Max(1, width);
-        ScreenHeight = Math.Max(1, height);
+        _world.Display.Width = Math.Max(1, width);
+        _world.Display.Height = Math.Max(1, height);
     }
 
     internal List<Camera> Cameras { get; } = new();

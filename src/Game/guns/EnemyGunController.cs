@@ -1,0 +1,10 @@
+using Zantor.Guns;
+
+namespace Zantor.Enemy;
+
+/// <summary>Base of every enemy kind. Stand-in with the start delay that spawn markers may override.</summary>
+public class EnemyGunController : GunControllerBase
+{
+    /// <summary>Game seconds from the start of play to the first shot.</summary>
+    public float startDelay = 1f;
+}
