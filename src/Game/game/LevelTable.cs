@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Content;
+using Zantor.Data;
 using Zantor.Guns;
 using Zantor.Spawn;
 

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Content;
+using Zantor.Data;
 using Zantor.Guns;
 
 namespace Zantor.Spawn;

@@ -215,7 +215,7 @@ public class LevelSequenceTests
         f.Frames(10);
         int steps = (int)f.World.Physics.StepCount;
         Assert.InRange(steps, 7, 10);
-        var gun = f.Level.PlayerGunController!;
+        var gun = (RecordingPlayerGun)f.Level.PlayerGunController!;
         f.Input.OnPointerDown(0, new System.Numerics.Vector2(100, 100));
         f.Frames(2);
         Assert.True(gun.lastInput);

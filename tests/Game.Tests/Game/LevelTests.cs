@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Platform;
 using Zantor.Enemy;
+using Zantor.Data;
 using Zantor.Guns;
 using Zantor.Spawn;
 using Zantor.Tests.Game.Support;
@@ -188,8 +189,8 @@ public class LevelTests
         var gun = f.Level.PlayerGunController!;
         f.KillEnemies();
         double start = f.World.Time.GameTime;
-        f.RunUntil(() => gun.victoryMode);
-        Assert.True(gun.victoryRainbow);
+        f.RunUntil(() => gun.isVictorious);
+        Assert.True(gun.IsVictoryRainbowActive);
         Assert.InRange(f.World.Time.GameTime - start, 0.5, 0.5 + 2.5 * GameFixture.Frame);
         Assert.False(f.Level.End);
     }

@@ -1,4 +1,5 @@
 using Engine;
+using Zantor.Data;
 using Zantor.Guns;
 using Zantor.Spawn;
 

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Rendering;
 
 namespace Zantor.Data;
 
@@ -11,6 +12,8 @@ public class BladeData : GunData
     public float bladeHitSoundPitchMax = 1.1f;
     /// <summary>The blade enemy's recoil spin is always counter-clockwise instead of following its facing.</summary>
     public bool fixedCounterClockwise;
+    /// <summary>Slash particle at the blade hit point.</summary>
+    public ParticleSystem? slashEffectPrefab;
     /// <summary>Lifetime of a slash particle, seconds.</summary>
     public float slashEffectLifetime = 2f;
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Audio;
+using Engine.Rendering;
 
 namespace Zantor.Data;
 
@@ -14,6 +15,10 @@ public class BombData : GunData
     public float explosionRadius = 3f;
     /// <summary>Seconds after the blast during which targets entering the radius are still damaged; 0 = one check.</summary>
     public float explosionDamageDuration;
+    /// <summary>Indicator shown during the delay.</summary>
+    public ParticleSystem? explosionIndicatorPrefab;
+    /// <summary>Blast particle.</summary>
+    public ParticleSystem? explosionEffectPrefab;
     public AudioClip? explosionSound;
     public float explosionSoundVolume = 1f;
     public bool enableExplosionPull = true;

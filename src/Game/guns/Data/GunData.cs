@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Audio;
 using Engine.Content;
+using Engine.Rendering;
 
 namespace Zantor.Data;
 
@@ -87,9 +88,17 @@ public class GunData : DataAsset
     public float collisionSoundPitchMin = 0.9f;
     public float collisionSoundPitchMax = 1.1f;
 
+    /// <summary>Muzzle flash; none = the bullet record's.</summary>
+    public ParticleSystem? muzzleFlashPrefab;
+    /// <summary>Muzzle spray; none = the bullet record's.</summary>
+    public ParticleSystem? muzzleSprayPrefab;
     /// <summary>Name of the clip played on the gun's animation player on each shot; none = no animation.</summary>
     public string? fireAnimationClip;
 
+    /// <summary>Particle spawned where this gun is hit; none = the particle that the hitter offers.</summary>
+    public ParticleSystem? hitParticlePrefab;
+    /// <summary>Particle spawned at this gun's centre of mass when it dies.</summary>
+    public ParticleSystem? deathParticlePrefab;
     public bool showRaycastDebug;
     /// <summary>Lifetime of a debug line, game seconds.</summary>
     public float raycastDebugLifetime = 0.5f;

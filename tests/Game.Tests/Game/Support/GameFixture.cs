@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Morvik;
 using Zantor.Enemy;
+using Zantor.Data;
 using Zantor.Guns;
 using Zantor.Spawn;
 using Zantor.UI;
@@ -39,7 +40,7 @@ public sealed class GameFixture
         Camera = camera.AddComponent<Engine.Rendering.Camera>();
 
         PlayerGunTemplate = World.CreateTemplate("PlayerGun");
-        PlayerGunTemplate.AddComponent<PlayerGunController>().gunData = new GunData { maxHealth = 3 };
+        PlayerGunTemplate.AddComponent<RecordingPlayerGun>().gunData = new GunData { maxHealth = 3, enableVictoryRainbow = true };
         EnemyTemplate = World.CreateTemplate("Enemy");
         EnemyTemplate.AddComponent<EnemyGunController>();
         LabelTemplate = World.CreateTemplate("LevelNumberUI");

@@ -97,6 +97,23 @@ public class PlayerWeaponTests
         Assert.Equal(10, ally.CurrentHealth);
     }
 
+    [Theory]
+    [InlineData(3, 1)]  // a surviving strike: the blade sound only
+    [InlineData(1, 2)]  // a killing strike: the blade sound and the victim's killing-hit sound
+    public void A_blade_plays_the_victims_hit_sound_only_on_a_killing_strike(int health, int voices)
+    {
+        var sword = _f.Gun<SwordGunPlayerController>("Sword", Vector3.Zero, 0f, new BladeData { damage = 1, bladeHitSound = GunFiringTests.Tone() });
+        var blade = _f.World.CreateObject("Blade", sword.Transform).AddComponent<Engine.Physics.BoxCollider>();
+        sword.bladeColliders = [blade];
+        var enemy = _f.Enemy("Enemy", new Vector3(0f, 5f, 0f),
+            new GunData { maxHealth = health, deathHitStopDelay = 0f, hitSound = GunFiringTests.Tone(), deathHitSound = GunFiringTests.Tone() });
+        _f.Frames(1);
+
+        blade.GetComponent<SwordGunHitDetector>()!.HandleEnter(enemy.GameObject);
+
+        Assert.Equal(voices, _f.World.Audio.ActiveVoiceCount);
+    }
+
     /// <summary>A player gun whose fire block ends at 0.5 s of game time, as a level table would set it.</summary>
     private sealed class BlockedGun : PlayerGunController
     {
