@@ -1,3 +1,4 @@
+using Zantor.Core;
 using Zantor.Guns;
 
 namespace Zantor.Enemy;
@@ -7,4 +8,11 @@ public class EnemyGunController : GunControllerBase
 {
     /// <summary>Game seconds from the start of play to the first shot.</summary>
     public float startDelay = 1f;
+
+    /// <summary>An enemy gun is on the enemy team from its first frame.</summary>
+    protected override void Start()
+    {
+        team = Team.Enemy;
+        base.Start();
+    }
 }
