@@ -199,5 +199,23 @@ public class GunFiringTests
         Assert.Equal(2, _f.World.Audio.ActiveVoiceCount);
     }
 
+    [Fact]
+    public void Removing_a_gun_removes_its_bullets_queued_and_flying_so_the_container_does_not_grow()
+    {
+        var gun = _f.Gun<PlayerGunController>("Player", Vector3.Zero, 0f, Pistol());
+        GameObject? flying = null;
+        gun.OnBulletFired += b => flying = b;
+        _f.Frames(1);
+        gun.Fire();
+        var container = flying!.Transform.Parent!;
+        Assert.Equal(30, container.ChildCount);
+
+        _f.World.Destroy(gun.GameObject);
+        _f.Frames(1);
+
+        Assert.True(flying.IsDestroyed);
+        Assert.Equal(0, container.ChildCount);
+    }
+
     internal static Engine.Audio.AudioClip Tone() => new("tone", new float[48000], 1, 48000);
 }
