@@ -7,7 +7,7 @@ using EngineLog = Engine.Platform.Log;
 /// Start-up order: create, <see cref="AbTestsBase.CreateEntries"/>, pass the entries to
 /// <see cref="SystemService.ManualStart"/>, then <see cref="FetchAssigned"/> with its value list.
 /// </summary>
-public sealed class AbTests : AbTestsBase
+public sealed class AbTests : AbTestsBase, IAbTestValues
 {
     public static string DefaultInterstitialInterval = "v1a";
     public const string DefaultLevelTableName = "42";
