@@ -36,11 +36,14 @@ public class EnemyGunController : GunControllerBase
     [NonSerialized] private readonly GunnerSchedule schedule = new();
     [NonSerialized] private EnemyMagnet? enemyMagnet;
     [NonSerialized] private Transform? playerTarget;
+    [NonSerialized] private bool updatesStopped;
 
     /// <summary>The firing schedule (times, close-shot state).</summary>
     public GunnerSchedule Schedule => schedule;
     /// <summary>Game time of the next scheduled shot.</summary>
     public double NextAIFireTime => schedule.NextAIFireTime;
+    /// <summary>True after death: the frame update does nothing any more.</summary>
+    public bool UpdatesStopped => updatesStopped;
     /// <summary>The player gun's transform the close shot aims at; null without close shot or player.</summary>
     public Transform? PlayerTarget => playerTarget;
 
@@ -72,7 +75,7 @@ public class EnemyGunController : GunControllerBase
 
     protected override void Update()
     {
-        if (IsHeldByDriver) return;
+        if (updatesStopped || IsHeldByDriver) return;
         base.Update();
         if (isDead) return;
 
@@ -93,11 +96,15 @@ public class EnemyGunController : GunControllerBase
         return AimAngle.Signed(barrel, Transform.Position, playerTarget.Position);
     }
 
-    /// <summary>The base death, then this component stops and its own object (not its children) moves to the default layer.</summary>
+    /// <summary>
+    /// The base death, then this component's frame update stops and its own object (not its children) moves to
+    /// the default layer. The component stays enabled: disabling it would also stop its sequences, and the
+    /// base's delayed death hit stop (with the parts bursting off) and a ragdoll's fall run as sequences on it.
+    /// </summary>
     protected override void Die()
     {
         base.Die();
-        Enabled = false;
+        updatesStopped = true;
         GameObject.Layer = 0;
     }
 
