@@ -73,6 +73,7 @@ public sealed partial class ContentStore
         world.Cloner = new ObjectCloner();
         world.Scenes.Loader = new ContentSceneLoader(store);
         world.Content = store;
+        store.LayerLookup = world.Physics.Layers.NameToLayer;
         return store;
     }
 

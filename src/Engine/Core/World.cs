@@ -37,6 +37,12 @@ public sealed partial class World
 
     public ApplicationInfo Application => _application ??= ApplicationInfo.FromEnvironment(DataFolder);
     public DisplayInfo Display { get; }
+
+    private Engine.Physics.ScenePhysics? _scenePhysics;
+    internal Engine.Physics.ScenePhysics ScenePhysics => _scenePhysics ??= new Engine.Physics.ScenePhysics(this);
+
+    /// <summary>The physics world, created on first use. It advances only when game code calls its Step.</summary>
+    public Engine.Physics.PhysicsWorld Physics => ScenePhysics.Physics;
     public NetworkInfo Network { get; }
 
     public Time Time { get; }

@@ -181,14 +181,19 @@ public class AudioSourceTests
         }
 
         world.Audio.Mix(buffer);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        void Play100()
         {
-            source.PlayOneShot(hit, 0.5f);
-            source.pitch = 1f + (i % 3 * 0.1f);
-            source.LateUpdate();
-            world.Audio.Mix(buffer);
+            for (var i = 0; i < 100; i++)
+            {
+                source.PlayOneShot(hit, 0.5f);
+                source.pitch = 1f + (i % 3 * 0.1f);
+                source.LateUpdate();
+                world.Audio.Mix(buffer);
+            }
         }
+        Play100(); // the same loop once unmeasured, so the JIT's first passes are not counted
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play100();
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
