@@ -15,11 +15,11 @@ public sealed partial class BombEnemyController
     {
         int enemyMask = World.Physics.Layers.GetMask("Enemy");
         if (enemyMask == 0) return;
-        int n = World.Physics.OverlapSphere(Transform.Position, data.pullRadius, QueryBuffer, enemyMask);
+        int n = World.Physics.OverlapSphere(Transform.Position, data.pullRadius, queryBuffer, enemyMask);
         for (int i = 0; i < n; i++)
         {
-            var gun = QueryBuffer[i].GetComponentInParent<GunControllerBase>();
-            QueryBuffer[i] = null!;
+            var gun = queryBuffer[i].GetComponentInParent<GunControllerBase>();
+            queryBuffer[i] = null!;
             if (gun is null || gun == this || gun.IsDead) continue;
             var body = gun.GetComponent<Rigidbody>();
             if (body is null || body.IsKinematic) continue;
@@ -46,11 +46,11 @@ public sealed partial class BombEnemyController
     private void ApplyBlast(BombData data, HashSet<GunControllerBase> damagedGuns, HashSet<BreakableWall> damagedWalls)
     {
         var centre = Transform.Position;
-        int n = World.Physics.OverlapSphere(centre, data.explosionRadius, QueryBuffer);
+        int n = World.Physics.OverlapSphere(centre, data.explosionRadius, queryBuffer);
         for (int i = 0; i < n; i++)
         {
-            var collider = QueryBuffer[i];
-            QueryBuffer[i] = null!;
+            var collider = queryBuffer[i];
+            queryBuffer[i] = null!;
             // A collider of an object destroyed earlier in this blast (a wall that broke) is skipped.
             if (collider.IsDestroyed || collider.GameObject.IsDestroyed) continue;
             var gun = collider.GetComponentInParent<GunControllerBase>();

@@ -40,8 +40,12 @@ public sealed partial class BombEnemyController : EnemyGunController
     [NonSerialized] private Color originalEmissionColor = Color.White;
     [NonSerialized] private BombState state;
 
-    // One shared query buffer: blasts and pulls run on the main thread, one query at a time.
-    private static readonly Collider[] QueryBuffer = new Collider[128];
+    /// <summary>Colliders a single pull or blast query can see.</summary>
+    public const int QueryCapacity = 128;
+
+    // Per bomb, not shared: a blast lights other bombs' fuses from inside its own loop, and their first pull
+    // runs at once and would overwrite a shared buffer.
+    [NonSerialized] private readonly Collider[] queryBuffer = new Collider[QueryCapacity];
 
     /// <summary>The bomb's place in its life.</summary>
     public enum BombState

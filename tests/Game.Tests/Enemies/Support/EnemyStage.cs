@@ -67,6 +67,37 @@ internal sealed class EnemyStage
         return gun;
     }
 
+    /// <summary>
+    /// Starts the level as the driver would (a driver object that is never started stands in for it) and updates
+    /// its end check every frame, so that a test can watch the level being won or lost.
+    /// </summary>
+    public Main StartLevel()
+    {
+        var driverObject = World.CreateObject("Main");
+        driverObject.SetActive(false);
+        var driver = driverObject.AddComponent<Main>();
+        var guns = new List<GunControllerBase>();
+        LevelObject.GetComponentsInChildren(guns);
+        foreach (var gun in guns) gun.SetMainReference(driver);
+        Level.ManualStart(driver);
+        World.CreateObject("LevelUpdater").AddComponent<LevelUpdater>().level = Level;
+        return driver;
+    }
+
+    /// <summary>Plays a tap on the player's gun: pressed for one step, then released.</summary>
+    public static void Tap(PlayerGunController player)
+    {
+        player.OnInputReceived(true);
+        player.OnInputReceived(false);
+    }
+
+    /// <summary>A gun record that fires real bullets from this stage's bullet template.</summary>
+    public GunData Shooter(int health, int damage = 1, float speed = 20f) => new()
+    {
+        maxHealth = health, damage = damage, fireRate = 10f, bulletSpeed = speed, hitForce = 2f,
+        bulletData = new BulletData { bulletPrefab = BulletTemplate() },
+    };
+
     /// <summary>Counts the bullets (or pellets) a gun launches.</summary>
     public static Func<int> CountShots(GunControllerBase gun)
     {
@@ -74,4 +105,12 @@ internal sealed class EnemyStage
         gun.OnBulletFired += _ => count++;
         return () => count;
     }
+}
+
+/// <summary>Calls the level's frame update, as the driver does while no overlay pauses play.</summary>
+internal sealed class LevelUpdater : Component
+{
+    public Level? level;
+
+    protected override void Update() => level?.ManualUpdate(Time.DeltaTime);
 }
