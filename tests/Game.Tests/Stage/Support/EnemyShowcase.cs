@@ -33,7 +33,7 @@ internal sealed class EnemyShowcase
         ("Templates/Enemies/ShotgunEnemy", new Vector3(3.5f, 2.6f, 0f), 180f),
         ("Templates/Enemies/BombEnemy", new Vector3(0.6f, -4.9f, 0f), 0f),
         ("Templates/Enemies/BombEnemy", new Vector3(2.1f, -4.9f, 0f), 0f),
-        ("Templates/Enemies/CannonEnemy", new Vector3(8f, 1.1f, 0f), 0f),
+        ("Templates/Enemies/CannonEnemy", new Vector3(7.8f, -1.4f, 0f), 0f),
         ("Templates/Enemies/RagdollEnemy", new Vector3(4.2f, -3.9f, 0f), 0f),
         ("Templates/Enemies/RagdollHangingEnemy", new Vector3(-1.2f, 1.4f, 0f), 0f),
         ("Templates/Enemies/BladeEnemy", new Vector3(-3.2f, -4.3f, 0f), 0f),
