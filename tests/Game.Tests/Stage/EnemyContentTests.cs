@@ -1,5 +1,9 @@
 using Engine;
+using Engine.Content;
 using Game.Tests.Stage.Support;
+using Zantor.Effects;
+using Zantor.Guns;
+using Zantor.Stage;
 using Zantor.Enemy;
 using Zantor.Gimmick;
 
@@ -22,5 +26,31 @@ public class EnemyContentTests
         var hanging = showcase.Enemies.OfType<RagdollEnemyController>().Single(r => r.isHangingMode);
         Assert.NotNull(hanging.ConnectedAnchor);
         Assert.NotNull(world.FindFirstObjectByType<MovingPlatform>()!.Route);
+    }
+
+    [Fact]
+    public void The_duel_scene_spawns_a_player_and_an_enemy_gun_and_ends_when_one_dies()
+    {
+        HitStopManager.ResetInstance();
+        var world = new World(new WorldOptions { Cloner = new ObjectCloner() });
+        var log = new List<string>();
+        world.Log.MessageLogged += (level, message, _) => log.Add($"{level}: {message}");
+        ContentStore.Install(world, Root, typeof(GunControllerBase).Assembly);
+        world.Scenes.LoadSceneAdditive("Duel");
+        for (int i = 0; i < 3; i++) world.RunFrame(1f / 60f);
+        var manager = world.FindFirstObjectByType<ZantorGameManager>()!;
+        Assert.NotNull(manager.CurrentPlayer);
+        Assert.NotNull(manager.CurrentEnemy);
+        Assert.Equal(-5.76f, manager.CurrentPlayer!.Transform.Position.X, 0.05f);
+        Assert.Equal(5.76f, manager.CurrentEnemy!.Transform.Position.X, 0.05f);
+        Assert.Contains("Info: ✅ Stage prefab loaded: DuelStage", log);
+
+        var ends = new List<bool>();
+        manager.OnGameEnd += won => ends.Add(won);
+        manager.CurrentEnemy.TakeDamage(100);
+        Assert.Equal([true], ends);
+        for (int i = 0; i < 150; i++) world.RunFrame(1f / 60f);
+        Assert.False(manager.GameEnded); // restarted after the respawn delay
+        Assert.DoesNotContain(log, m => m.StartsWith("Error", StringComparison.Ordinal) || m.StartsWith("Exception", StringComparison.Ordinal));
     }
 }

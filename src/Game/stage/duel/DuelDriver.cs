@@ -6,8 +6,8 @@ namespace Zantor.Stage;
 
 /// <summary>
 /// What the central driver does for a level, for a scene that has none (the stand-alone duel and the enemy
-/// showcase): advances the physics world by one fixed step per fixed step, and hands the pointer's (or the
-/// space key's) down state to the player's gun before each step. With <see cref="autoFireInterval"/> set it
+/// showcase): starts the duel, advances the physics world by one fixed step per fixed step, and hands the
+/// pointer's (or the space key's) down state to the player's gun before each step. With <see cref="autoFireInterval"/> set it
 /// also taps by itself, so that an unattended run shows a fight.
 /// </summary>
 public sealed class DuelDriver : Component
@@ -18,13 +18,19 @@ public sealed class DuelDriver : Component
     public PlayerGunController? player;
     /// <summary>Seconds of game time between automatic taps; 0 or less: none.</summary>
     public float autoFireInterval;
+    /// <summary>Start the duel of <see cref="gameManager"/> on the first frame (no driver: a win ends no level).</summary>
+    public bool startDuelOnStart = true;
 
     [NonSerialized] private double nextAutoFire;
     [NonSerialized] private bool autoPressed;
 
     private PlayerGunController? Target => gameManager?.CurrentPlayer ?? player;
 
-    protected override void Start() => nextAutoFire = Time.GameTime + autoFireInterval;
+    protected override void Start()
+    {
+        nextAutoFire = Time.GameTime + autoFireInterval;
+        if (startDuelOnStart && gameManager is not null && gameManager.CurrentPlayer is null) gameManager.Initialize(null);
+    }
 
     protected override void FixedUpdate()
     {
