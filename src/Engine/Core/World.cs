@@ -41,6 +41,14 @@ public sealed partial class World
     private Engine.Physics.ScenePhysics? _scenePhysics;
     internal Engine.Physics.ScenePhysics ScenePhysics => _scenePhysics ??= new Engine.Physics.ScenePhysics(this);
 
+    private Engine.Rendering.RenderContext? _renderContext;
+    /// <summary>Drawing state: render settings and the enabled cameras, lights and renderers.</summary>
+    public Engine.Rendering.RenderContext RenderContext => _renderContext ??= new Engine.Rendering.RenderContext(this);
+
+    private Engine.UI.UiSystem? _uiSystem;
+    /// <summary>The UI layer: canvases, hit providers, layout and the draw list.</summary>
+    public Engine.UI.UiSystem UiSystem => _uiSystem ??= new Engine.UI.UiSystem(this);
+
     /// <summary>The physics world, created on first use. It advances only when game code calls its Step.</summary>
     public Engine.Physics.PhysicsWorld Physics => ScenePhysics.Physics;
     public NetworkInfo Network { get; }

@@ -16,13 +16,13 @@ public sealed partial class UiSystem
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled || canvas.FindParentCanvas() is not null) continue;
             var scaler = canvas.GetComponent<CanvasScaler>();
-            float scale = scaler is not null && scaler.Enabled ? scaler.ComputeScale(_screenSize) : 1f;
+            float scale = scaler is not null && scaler.Enabled ? scaler.ComputeScale(ScreenSize) : 1f;
             canvas.ScaleFactor = scale;
             canvas.EntryAlpha = 1f;
             canvas.EntryBlocks = true;
             canvas.EntryInteractable = true;
             canvas.EntryHasClip = false;
-            canvas.GetComponent<RectTransform>()!.PlaceAsRoot(_screenSize / scale, scale);
+            canvas.GetComponent<RectTransform>()!.PlaceAsRoot(ScreenSize / scale, scale);
             _sortingRoots.Add(canvas);
         }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine.UI;
 
@@ -10,39 +9,36 @@ namespace Engine.UI;
 /// <para>Each frame the world calls <see cref="Dispatch"/> first thing; it runs the layout pass (so that
 /// rectangles created or changed during the previous frame are placed) and then routes the frame's
 /// pointer events. The host runs the pass again when it builds the draw list after the frame, so the
-/// picture shows the frame's last changes. Hosts set <see cref="ScreenSize"/> before each frame.</para>
+/// picture shows the frame's last changes. The screen size is the world's display size, which the host keeps current.</para>
 /// </summary>
 public sealed partial class UiSystem : IPointerDispatch
 {
-    private static readonly ConditionalWeakTable<World, UiSystem> Systems = new();
-
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sortingRoots = new();
     private readonly UiDrawList _drawList = new();
     private int _registrations;
-    private Vector2 _screenSize = new(1920f, 1080f);
 
-    private UiSystem(World world) => World = world;
+    internal UiSystem(World world) => World = world;
 
     /// <summary>The UI layer of <paramref name="world"/>, created on first use and set as its pointer dispatch when none is set.</summary>
     public static UiSystem Of(World world)
     {
-        if (!Systems.TryGetValue(world, out var system))
-        {
-            system = new UiSystem(world);
-            Systems.Add(world, system);
-        }
+        var system = world.UiSystem;
         world.PointerDispatch ??= system;
         return system;
     }
 
     public World World { get; }
 
-    /// <summary>Window size in pixels; canvases cover it. Hosts update it before each frame.</summary>
+    /// <summary>Window size in pixels, from the world's display facts; canvases cover it.</summary>
     public Vector2 ScreenSize
     {
-        get => _screenSize;
-        set => _screenSize = new Vector2(MathF.Max(1f, value.X), MathF.Max(1f, value.Y));
+        get => new(Math.Max(1, World.Display.Width), Math.Max(1, World.Display.Height));
+        set
+        {
+            World.Display.Width = Math.Max(1, (int)MathF.Round(value.X));
+            World.Display.Height = Math.Max(1, (int)MathF.Round(value.Y));
+        }
     }
 
     /// <summary>Text measurement used by layout; the drawing backend installs its own.</summary>

@@ -1,0 +1,15 @@
+namespace Engine.Raylib.Platform;
+
+/// <summary>Settings of a windowed run.</summary>
+public sealed class RaylibHostOptions
+{
+    public WindowOptions Window { get; set; } = new();
+    /// <summary>Resource root holding Fonts/DejaVuSans.ttf.</summary>
+    public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The user's data folder; F12 screenshots go to its Screenshots folder.</summary>
+    public string? DataDirectory { get; set; }
+    /// <summary>When set, the last frame of the run is written here as a PNG.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public string FontPath => Path.Combine(ContentRoot, "Fonts", "DejaVuSans.ttf");
+}

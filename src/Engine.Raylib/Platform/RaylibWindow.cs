@@ -1,0 +1,148 @@
+using Raylib_cs;
+
+namespace Engine.Raylib.Platform;
+
+/// <summary>
+/// The game's single native window (one per process, as raylib allows): resizable, optionally full
+/// screen, vsync on unless turned off. F11 handling and screenshots live here too.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private static bool s_open;
+    private int _windowedWidth, _windowedHeight;
+
+    private RaylibWindow(WindowOptions options)
+    {
+        _windowedWidth = options.Width;
+        _windowedHeight = options.Height;
+    }
+
+    /// <summary>Opens the window. False with a reason when there is no display or the GL context fails.</summary>
+    public static bool TryOpen(WindowOptions options, out RaylibWindow? window, out string error)
+    {
+        window = null;
+        if (s_open)
+        {
+            error = "a window is already open in this process";
+            return false;
+        }
+        if (!DisplayProbe.IsAvailable(out error)) return false;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            error = "the window or its OpenGL 3.3 context could not be created";
+            return false;
+        }
+        // Escape belongs to the game, not to raylib's close shortcut.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        s_open = true;
+        window = new RaylibWindow(options);
+        if (options.Fullscreen) window.ToggleFullscreen();
+        error = "";
+        return true;
+    }
+
+    public int Width => Raylib_cs.Raylib.GetScreenWidth();
+    public int Height => Raylib_cs.Raylib.GetScreenHeight();
+    public bool IsFullscreen => Raylib_cs.Raylib.IsWindowFullscreen();
+    public bool ShouldClose => Raylib_cs.Raylib.WindowShouldClose();
+    public bool IsFocused => Raylib_cs.Raylib.IsWindowFocused();
+
+    /// <summary>Switches between windowed and full screen at the monitor's size, restoring the windowed size after.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            _windowedWidth = Width;
+            _windowedHeight = Height;
+            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+            Raylib_cs.Raylib.SetWindowSize(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+            Raylib_cs.Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib_cs.Raylib.ToggleFullscreen();
+            Raylib_cs.Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+    }
+
+    /// <summary>Display facts, with defaults where the system reports nothing plausible.</summary>
+    public WindowMetrics Display
+    {
+        get
+        {
+            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+            float refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(monitor);
+            if (refresh is <= 0f or > 1000f) refresh = WindowMetrics.DefaultRefreshRate;
+            float dpi = WindowMetrics.DefaultDpi;
+            int mm = Raylib_cs.Raylib.GetMonitorPhysicalWidth(monitor);
+            int px = Raylib_cs.Raylib.GetMonitorWidth(monitor);
+            if (mm > 0 && px > 0)
+            {
+                float measured = px / (mm / 25.4f);
+                if (measured is >= 50f and <= 1000f) dpi = measured;
+            }
+            return new WindowMetrics(Width, Height, refresh, dpi);
+        }
+    }
+
+    /// <summary>
+    /// Writes the back buffer as a PNG; call after drawing and before the frame ends. Returns false (and
+    /// says why) when the folder cannot be made or the file cannot be written.
+    /// </summary>
+    public static bool SaveScreenshot(string path, out string error)
+    {
+        error = "";
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot create the folder for '{path}': {e.Message}";
+            return false;
+        }
+        // TakeScreenshot ignores directories, so read the pixels and export them ourselves; queued 2D
+        // draws (the scaled scene, text) must reach the back buffer first.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        bool blank = IsBlank(image);
+        bool ok = Raylib_cs.Raylib.ExportImage(image, path);
+        Raylib_cs.Raylib.UnloadImage(image);
+        if (!ok) error = $"could not write '{path}'";
+        else if (blank) error = $"the frame saved to '{path}' is blank (one colour): nothing was drawn";
+        return ok && !blank;
+    }
+
+    /// <summary>True when every sampled pixel has the same colour, i.e. the frame shows nothing.</summary>
+    private static unsafe bool IsBlank(Image image)
+    {
+        if (image.Width <= 0 || image.Height <= 0) return true;
+        var colors = Raylib_cs.Raylib.LoadImageColors(image);
+        try
+        {
+            var first = colors[0];
+            int n = image.Width * image.Height;
+            // A prime stride samples every row and column without reading all pixels.
+            for (int i = 0; i < n; i += 7)
+                if (colors[i].R != first.R || colors[i].G != first.G || colors[i].B != first.B) return false;
+            return true;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImageColors(colors);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!s_open) return;
+        Raylib_cs.Raylib.CloseWindow();
+        s_open = false;
+    }
+}

@@ -1,0 +1,124 @@
+using Engine;
+using Zantor.Enemy;
+using Zantor.Guns;
+using Zantor.Spawn;
+
+// Marker replacement. Instances go under the level's root at the marker's world pose; a marker is
+// destroyed only once its instance exists, so a failed spawn leaves it in the level for the author to see.
+public sealed partial class Level
+{
+    private void SpawnPlayerGun()
+    {
+        var marker = GetComponentInChildren<PlayerGunSpawn>();
+        if (marker is null) return;
+        var table = Table;
+        if (table is null)
+        {
+            Log.Error("LevelTableが取得できません。");
+            return;
+        }
+        var template = table.playerGunPrefab;
+        var gunData = table.playerGunData;
+        // The selected weapon's template and data replace the table's once the weapon list exists.
+        if (template is null)
+        {
+            Log.Error("PlayerGunプレファブが見つかりません（LevelTable・WeaponDatabase両方未設定）。");
+            return;
+        }
+        var instance = SpawnAt(template, marker.Transform);
+        var gun = instance.GetComponentInChildren<GunControllerBase>();
+        if (gun is not null)
+        {
+            gun.SetMainReference(main);
+            if (gunData is not null) gun.SetGunData(gunData);
+        }
+        World.Destroy(marker.GameObject);
+    }
+
+    private void SpawnStageGimmicks()
+    {
+        var markers = new List<StageGimmickSpawn>();
+        GetComponentsInChildren(markers);
+        if (markers.Count == 0) return;
+        var table = Table;
+        if (table is null)
+        {
+            Log.Error("LevelTableが取得できません。");
+            return;
+        }
+        var map = table.stageGimmickSpawnMap;
+        if (map is null)
+        {
+            Log.Error("LevelTableにStageGimmickSpawnMapが設定されていません。");
+            return;
+        }
+        foreach (var marker in markers)
+        {
+            if (string.IsNullOrEmpty(marker.gimmickType))
+            {
+                Log.Warning("StageGimmickSpawn '" + marker.GameObject.Name + "' のgimmickTypeが設定されていません。");
+                continue;
+            }
+            var template = map.GetPrefab(marker.gimmickType);
+            if (template is null)
+            {
+                Log.Error("GimmickType '" + marker.gimmickType + "' に対応するプレファブがStageGimmickSpawnMapに見つかりません。");
+                continue;
+            }
+            var instance = SpawnAt(template, marker.Transform);
+            if (marker.applyScale)
+                instance.Transform.LocalScale = template.Transform.LocalScale * marker.Transform.LocalScale;
+            // Hang anchors take marker.hangAnchorId once the ragdoll enemies and their anchors exist.
+            World.Destroy(marker.GameObject);
+        }
+    }
+
+    private void SpawnEnemies()
+    {
+        var markers = new List<EnemySpawn>();
+        GetComponentsInChildren(markers);
+        if (markers.Count == 0) return;
+        var table = Table;
+        if (table is null)
+        {
+            Log.Error("LevelTableが取得できません。");
+            return;
+        }
+        var map = table.enemySpawnMap;
+        if (map is null)
+        {
+            Log.Error("LevelTableにEnemySpawnMapが設定されていません。");
+            return;
+        }
+        foreach (var marker in markers)
+        {
+            if (string.IsNullOrEmpty(marker.enemyType))
+            {
+                Log.Warning("EnemySpawn '" + marker.GameObject.Name + "' にenemyTypeが設定されていません。");
+                continue;
+            }
+            var template = map.GetPrefab(marker.enemyType);
+            if (template is null)
+            {
+                Log.Error("EnemyType '" + marker.enemyType + "' に対応するプレファブがEnemySpawnMapに見つかりません。");
+                continue;
+            }
+            var instance = SpawnAt(template, marker.Transform);
+            instance.GetComponentInChildren<GunControllerBase>()?.SetMainReference(main);
+            var gunData = map.GetGunData(marker.enemyType);
+            if (gunData is not null)
+            {
+                var rootGun = instance.GetComponent<GunControllerBase>();
+                if (rootGun is not null) rootGun.SetGunData(gunData);
+                else Log.Warning("[Level] GunControllerBaseコンポーネントが見つかりません: " + instance.Name);
+            }
+            // Hanging ragdolls take marker.hangAnchorId and cannons their own start delay once those kinds exist.
+            if (marker.startDelayOverride >= 0f && instance.GetComponent<EnemyGunController>() is { } enemy)
+                enemy.startDelay = marker.startDelayOverride;
+            World.Destroy(marker.GameObject);
+        }
+    }
+
+    private GameObject SpawnAt(GameObject template, Transform marker) =>
+        World.Instantiate(template, marker.Position, marker.Rotation, Transform);
+}

@@ -1,0 +1,100 @@
+using System.Collections;
+using Engine;
+
+// The level sequence: one run plays one level. A run ends by clearing coLevelRunning, and the next frame
+// update starts the next run; only a level that cannot be loaded stops the sequence for good.
+public sealed partial class Main
+{
+    private IEnumerator CoLevel()
+    {
+        if (!LoadLevel())
+        {
+            // The template named by the list is missing: stop here rather than retry every frame.
+            yield break;
+        }
+        if (level is null)
+        {
+            Log.Error("レベルの読み込みに失敗しました。CoLevelを終了します。");
+            coLevelRunning = false;
+            yield break;
+        }
+        World.Content?.UnloadUnused();
+
+        while (!level.End && levelMoveRequest is null) yield return null;
+
+        var data = saveDataWrapper!.SaveData;
+        if (levelMoveRequest is int move)
+        {
+            data.LevelIndex += move;
+            levelMoveRequest = null;
+            saveDataWrapper.Save();
+            coLevelRunning = false;
+            yield break;
+        }
+
+        if (level.Cleared)
+        {
+            systemService!.ShowLevelComplete();
+            // The clear's confetti joins here once the confetti spawner exists.
+
+            bool justLooped = levelNames.Length > 0 && levelNames.Length == data.LevelIndex + 1;
+            if (justLooped && !data.hasLooped)
+            {
+                data.hasLooped = true;
+                if (levelTable is not null)
+                {
+                    int excluded = levelTable.ExcludedAfterLoopCount;
+                    levelTable.OnLevelLooped();
+                    levelNames = levelTable.LevelNames ?? [];
+                    data.LevelIndex -= excluded;
+                }
+                saveDataWrapper.Save();
+            }
+
+            systemService.CpiOnLevelEnd(justLooped);
+            systemService.OnLevelEnd();
+
+            yield return new WaitForSeconds(level.GetLevelTransitionDelay(levelTable));
+            yield return CoCheckNewWeaponUnlock();
+            if (InterstitialGateAllows(data.LevelIndex)) yield return CoTryShowInterstitial();
+
+            if (levelNames.Length > 0)
+            {
+                data.LevelIndex += 1;
+                saveDataWrapper.Save();
+            }
+        }
+        else
+        {
+            systemService!.OnLevelFail();
+            isRetryingCurrentLevel = true;
+            if (InterstitialGateAllows(data.LevelIndex)) yield return CoTryShowInterstitial();
+        }
+        coLevelRunning = false;
+    }
+
+    /// <summary>
+    /// Whether an interstitial may be attempted after the level at <paramref name="playedIndex"/>: always
+    /// without the block (and without a table), else from interstitialAdStartLevelIndex on for the rest
+    /// of the launch.
+    /// </summary>
+    private bool InterstitialGateAllows(int playedIndex)
+    {
+        if (levelTable is null || !levelTable.enableInterstitialAdBlock || interstitialAdUnblocked) return true;
+        if (playedIndex < levelTable.interstitialAdStartLevelIndex) return false;
+        interstitialAdUnblocked = true;
+        return true;
+    }
+
+    private IEnumerator CoTryShowInterstitial()
+    {
+        yield return systemService!.CoTryShowInterstitial(interstitialInterval);
+    }
+
+    // Weapon unlocks need the weapon list and the new-weapon screen; until those exist no table can
+    // name a weapon database, so the check always stops at its first step.
+    private IEnumerator CoCheckNewWeaponUnlock()
+    {
+        yield break;
+    }
+}

@@ -1,0 +1,102 @@
+using Engine;
+using Zantor.Core;
+
+namespace Zantor.Guns;
+
+/// <summary>
+/// The player's basic gun: one shot per touch, on the touch. The level hands it the main pointer's down
+/// state once per physics step; a short block after spawning (and after the start tap) keeps the
+/// starting tap from firing; a running tutorial takes the touches it blocks.
+/// </summary>
+public class PlayerGunController : GunControllerBase
+{
+    /// <summary>The current touch has already been acted on; cleared when the pointer is up.</summary>
+    [NonSerialized] protected bool inputReceived;
+    /// <summary>Until this game time, touches fire nothing.</summary>
+    [NonSerialized] protected double initialFireBlockEndTime;
+    [NonSerialized] private ITutorialInput? tutorialManager;
+
+    /// <summary>Game time until which touches fire nothing.</summary>
+    public double InitialFireBlockEndTime => initialFireBlockEndTime;
+
+    protected override void Start()
+    {
+        team = Team.Player;
+        base.Start();
+        ResetFireBlockTime();
+    }
+
+    /// <summary>Restarts the fire block from the level table's <c>playerInitialFireBlockDuration</c>; no table or no duration leaves it.</summary>
+    public void ResetFireBlockTime()
+    {
+        if (FindLevelTable() is { playerInitialFireBlockDuration: > 0f } table)
+            initialFireBlockEndTime = Time.GameTime + table.playerInitialFireBlockDuration;
+    }
+
+    /// <summary>Connects the running tutorial; its completion fires the gun unless it says otherwise.</summary>
+    public void SetTutorialManager(ITutorialInput? manager)
+    {
+        if (tutorialManager is not null) tutorialManager.OnTutorialCompleted -= HandleTutorialCompleted;
+        tutorialManager = manager;
+        if (manager is not null) manager.OnTutorialCompleted += HandleTutorialCompleted;
+    }
+
+    private void HandleTutorialCompleted()
+    {
+        if (tutorialManager is { SuppressFireOnComplete: true }) return;
+        Fire();
+    }
+
+    /// <summary>Whether the tutorial consumed this step's input.</summary>
+    protected bool ConsumedByTutorial(bool pointerDown)
+    {
+        if (tutorialManager is not { IsInputBlocked: true } tutorial) return false;
+        if (pointerDown && tutorial.IsWaitingForTap) tutorial.HandleTap();
+        return true;
+    }
+
+    /// <summary>Whether the fire block holds this step; a released pointer is still seen.</summary>
+    protected bool BlockedByFireBlock(bool pointerDown)
+    {
+        if (Time.GameTime >= initialFireBlockEndTime) return false;
+        if (!pointerDown) inputReceived = false;
+        return true;
+    }
+
+    /// <summary>The main pointer's down state of this physics step; a held touch fires once.</summary>
+    public virtual void OnInputReceived(bool pointerDown)
+    {
+        if (ConsumedByTutorial(pointerDown) || BlockedByFireBlock(pointerDown)) return;
+        if (pointerDown)
+        {
+            if (inputReceived) return;
+            inputReceived = true;
+            Fire();
+        }
+        else inputReceived = false;
+    }
+
+    /// <summary>Editor-only input hook; empty in this build.</summary>
+    protected virtual void HandleEditorInput()
+    {
+    }
+
+    protected override void Update()
+    {
+        if (IsTapToStartWaiting) return;
+        base.Update();
+        if (showDebugInfo && Time.GameTime >= initialFireBlockEndTime && World.Input.GetKeyDown(Key.Space)) Fire();
+    }
+
+    protected override void Die()
+    {
+        base.Die();
+        inputReceived = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        SetTutorialManager(null);
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+using Zantor.Core;
+using Zantor.Bullets;
+using Zantor.Data;
+using Zantor.Utils;
+
+namespace Zantor.Guns;
+
+/// <summary>
+/// The player's sword gun: fires like the basic gun and carries blades whose trigger volumes strike
+/// enemy guns they sweep through, once per entry into the blades as a whole.
+/// </summary>
+public class SwordGunPlayerController : PlayerGunController, ISwordGunBlade
+{
+    /// <summary>Speed (m/s) of the stand-in velocity handed to a struck gun's hit reaction.</summary>
+    public const float BladeKnockSpeed = 10f;
+
+    /// <summary>The blades, authored on the template.</summary>
+    public Collider[]? bladeColliders;
+
+    [NonSerialized] private BladeData? bladeData;
+    [NonSerialized] private readonly List<SwordGunHitDetector> bladeHitDetectors = new();
+    [NonSerialized] private readonly HashSet<GunControllerBase> globalHitTargets = new();
+
+    protected override void Start()
+    {
+        base.Start();
+        bladeData = gunData as BladeData;
+        if (bladeColliders is null) return;
+        foreach (var blade in bladeColliders)
+        {
+            if (blade is null) continue;
+            blade.IsTrigger = true;
+            var detector = blade.GameObject.AddComponent<SwordGunHitDetector>();
+            detector.Initialize(this, Team.Player);
+            bladeHitDetectors.Add(detector);
+        }
+    }
+
+    public bool HasBeenHit(GunControllerBase target) => globalHitTargets.Contains(target);
+
+    public void MarkAsHit(GunControllerBase target) => globalHitTargets.Add(target);
+
+    public void TryRemoveFromHitList(GunControllerBase target)
+    {
+        foreach (var detector in bladeHitDetectors)
+            if (detector.IsTargetInside(target)) return;
+        globalHitTargets.Remove(target);
+    }
+
+    public void OnBladeHit(GunControllerBase target)
+    {
+        if (target is null || target.IsDead || isDead) return;
+        int damage = gunData?.damage ?? 1;
+        target.TakeDamage(damage);
+        ApplyBladeHitReaction(target, damage, target.IsDead);
+        PlayBladeHitSound();
+    }
+
+    private void ApplyBladeHitReaction(GunControllerBase target, int damage, bool fatal)
+    {
+        var d = PlanarSteering.SafeNormalize(target.Transform.Position - Transform.Position);
+        var hitPoint = target.Transform.Position;
+        if (bladeColliders is not null)
+        {
+            float best = float.MaxValue;
+            foreach (var blade in bladeColliders)
+            {
+                if (blade is null) continue;
+                var p = blade.ClosestPoint(target.Transform.Position);
+                float dist = Vector3.DistanceSquared(p, target.Transform.Position);
+                if (dist < best)
+                {
+                    best = dist;
+                    hitPoint = p;
+                }
+            }
+        }
+        var victim = target.GunData;
+        target.ApplyHitReaction(new Vector3(BladeKnockSpeed * d.X, BladeKnockSpeed * d.Y, 0f), hitPoint,
+            victim?.hitForce ?? 0f, victim?.hitTorque ?? 0f, victim?.hitUpwardBoost ?? 0f, null, damage, playHitSound: fatal);
+
+        if (bladeData?.slashEffectPrefab is { } slash)
+        {
+            var rotation = d.X != 0f || d.Y != 0f ? LookRotationZ(new Vector3(d.X, d.Y, 0f)) : Quaternion.Identity;
+            var instance = World.Instantiate(slash.GameObject, hitPoint, rotation);
+            instance.GetComponent<ParticleSystem>()?.Play();
+            DestroyAfter.Attach(instance, bladeData.slashEffectLifetime);
+        }
+    }
+
+    private void PlayBladeHitSound()
+    {
+        if (bladeData?.bladeHitSound is not { } clip || audioSource is null) return;
+        audioSource.pitch = World.Random.Range(bladeData.bladeHitSoundPitchMin, bladeData.bladeHitSoundPitchMax);
+        audioSource.PlayOneShot(clip, bladeData.bladeHitSoundVolume);
+    }
+}

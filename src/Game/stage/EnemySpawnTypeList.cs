@@ -1,0 +1,6 @@
+namespace Zantor.Spawn;
+
+/// <summary>Enemy type names offered to level authors.</summary>
+public sealed class EnemySpawnTypeList : SpawnTypeList
+{
+}

@@ -1,0 +1,123 @@
+using Engine.Hosting;
+using Engine.Raylib.Demo;
+using Engine.Raylib.Platform;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>Tests that open the real window; skipped with the reason when there is no display.</summary>
+[Collection(WindowCollection.Name)]
+public class WindowTests
+{
+    [SkippableFact]
+    public void RenderDemoDrawsALitStageAndSavesItsScreenshot()
+    {
+        Skip.IfNot(DisplayProbe.IsAvailable(out var reason), reason);
+        var dir = Directory.CreateTempSubdirectory("zantor-render-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "shots", "demo.png");
+            var world = new World();
+            var errors = new List<string>();
+            world.Log.MessageLogged += (level, message, _) => { if (level >= Engine.Platform.LogLevel.Error) errors.Add(message); };
+            RenderDemoScene.Build(world);
+            var host = new RaylibHost(new RaylibHostOptions
+            {
+                Window = new WindowOptions { Width = 640, Height = 360, VSync = false },
+                ContentRoot = ContentRoot(),
+                ScreenshotPath = path,
+            });
+
+            int exit = host.Run(world, new RunLimit(Frames: 30));
+
+            Skip.If(errors.Exists(e => e.StartsWith("Cannot open the game window", StringComparison.Ordinal)), string.Join("; ", errors));
+            Assert.Equal(0, exit);
+            Assert.Empty(errors);
+            Assert.Equal(30, host.FramesRun);
+            Assert.True(host.LastStats.MeshInstances > 10);
+            Assert.True(host.LastStats.ShadowCasters > 0, "the shadow pass drew casters");
+            Assert.True(host.LastStats.EffectTriangles > 0, "particles, the trail and the line drew");
+            Assert.Equal((640, 360), (RenderContext.For(world).ScreenWidth, RenderContext.For(world).ScreenHeight));
+            Assert.True(ScreenshotInspector.DistinctColors(path) > 50, "the screenshot is not blank");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void ScreenshotToAnUnwritablePlaceFailsTheRun()
+    {
+        Skip.IfNot(DisplayProbe.IsAvailable(out var reason), reason);
+        var file = Path.GetTempFileName(); // a file where the folder should be
+        try
+        {
+            var world = new World();
+            RenderDemoScene.Build(world);
+            var host = new RaylibHost(new RaylibHostOptions
+            {
+                Window = new WindowOptions { Width = 320, Height = 200, VSync = false },
+                ContentRoot = ContentRoot(),
+                ScreenshotPath = Path.Combine(file, "shot.png"),
+            });
+            Assert.Equal(1, host.Run(world, new RunLimit(Frames: 2)));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [SkippableFact]
+    public void SteadyWindowedFramesAllocateNothing()
+    {
+        Skip.IfNot(DisplayProbe.IsAvailable(out var reason), reason);
+        var world = new World();
+        RenderDemoScene.Build(world);
+        var host = new RaylibHost(new RaylibHostOptions { Window = new WindowOptions { Width = 480, Height = 270, VSync = false }, ContentRoot = ContentRoot() });
+        long start = 0, allocated = -1;
+        host.AfterFrame = _ =>
+        {
+            // Fonts, buffers and caches fill during the first frames; from then on nothing may allocate.
+            if (host.FramesRun == 90) start = GC.GetAllocatedBytesForCurrentThread();
+            if (host.FramesRun == 150) allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+            return true;
+        };
+        host.Run(world, new RunLimit(Frames: 150));
+        Skip.If(host.FramesRun == 0, "the window could not be opened");
+        Assert.Equal(0, allocated);
+    }
+
+    [SkippableFact]
+    public void BlankScreenshotFailsTheRun()
+    {
+        Skip.IfNot(DisplayProbe.IsAvailable(out var reason), reason);
+        var dir = Directory.CreateTempSubdirectory("zantor-render-");
+        try
+        {
+            var world = new World(); // no camera: the frame is sky colour only
+            var errors = new List<string>();
+            world.Log.MessageLogged += (level, message, _) => { if (level >= Engine.Platform.LogLevel.Error) errors.Add(message); };
+            var host = new RaylibHost(new RaylibHostOptions
+            {
+                Window = new WindowOptions { Width = 320, Height = 200, VSync = false },
+                ContentRoot = ContentRoot(),
+                ScreenshotPath = Path.Combine(dir.FullName, "blank.png"),
+            });
+            Assert.Equal(1, host.Run(world, new RunLimit(Frames: 2)));
+            Assert.Contains(errors, e => e.Contains("blank", StringComparison.Ordinal));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    private static string ContentRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "content", "Fonts"))) dir = dir.Parent;
+        return dir is null ? Path.Combine(AppContext.BaseDirectory, "content") : Path.Combine(dir.FullName, "content");
+    }
+}
