@@ -32,7 +32,7 @@ public class LevelEnemyTests
         var world = new World();
         var store = ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
         var table = store.Load<LevelTable>("LevelTables/42")!;
-        var template = typeof(Component).IsAssignableFrom(component) && component.Namespace == "Zantor.Gimmick"
+        var template = component.Namespace == "Zantor.Gimmick"
             ? table.stageGimmickSpawnMap!.GetPrefab(type)
             : table.enemySpawnMap!.GetPrefab(type);
         Assert.NotNull(template);

@@ -16,7 +16,7 @@ public class RagdollTests
         var root = stage.World.CreateObject("Ragdoll", stage.LevelObject.Transform);
         root.Transform.Position = at;
         root.Layer = 9;
-        var body = root.AddComponent<Rigidbody>();
+        root.AddComponent<Rigidbody>();
         root.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.6f, 1f);
         var limbs = new List<Rigidbody>();
         Rigidbody? parent = null;
@@ -49,7 +49,6 @@ public class RagdollTests
             // A second hinge on the head; its first stays the joint to the torso.
             ragdoll.hangingJoint = limbs[2].GameObject.AddComponent<HingeJoint>();
         }
-        _ = body;
         return ragdoll;
     }
 

@@ -22,7 +22,8 @@ public class EnemyContentTests
         for (int i = 0; i < 600; i++) world.RunFrame(1f / 60f);
         Assert.DoesNotContain(showcase.Log, m => m.StartsWith("Error", StringComparison.Ordinal) || m.StartsWith("Exception", StringComparison.Ordinal));
         Assert.Equal(EnemyShowcase.EnemyPlacements.Length, showcase.Enemies.Count);
-        Assert.All(showcase.Enemies, e => Assert.Equal(9, e.GameObject.Layer == 0 && e.IsDead ? 9 : e.GameObject.Layer));
+        int enemyLayer = world.Physics.Layers.NameToLayer("Enemy");
+        Assert.All(showcase.Enemies, e => Assert.Equal(e.IsDead ? 0 : enemyLayer, e.GameObject.Layer));
         var hanging = showcase.Enemies.OfType<RagdollEnemyController>().Single(r => r.isHangingMode);
         Assert.NotNull(hanging.ConnectedAnchor);
         Assert.NotNull(world.FindFirstObjectByType<MovingPlatform>()!.Route);
