@@ -37,7 +37,12 @@ public class LevelEnemyTests
             : table.enemySpawnMap!.GetPrefab(type);
         Assert.NotNull(template);
         Assert.True(template!.Components.Any(c => c.GetType() == component), $"{type}: {template.Name} has no {component.Name}");
-        if (component.Namespace == "Zantor.Enemy") Assert.Equal(world.Physics.Layers.NameToLayer("Enemy"), template.Layer);
+        if (component.Namespace != "Zantor.Enemy") return;
+        int enemyLayer = world.Physics.Layers.NameToLayer("Enemy");
+        var colliders = new List<Engine.Physics.Collider>();
+        template.GetComponentsInChildren(colliders, includeInactive: true);
+        Assert.NotEmpty(colliders);
+        Assert.All(colliders, c => Assert.Equal(enemyLayer, c.GameObject.Layer));
     }
 
     [Fact]
