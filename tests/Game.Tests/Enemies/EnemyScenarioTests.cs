@@ -129,6 +129,39 @@ public class EnemyScenarioTests
     }
 
     [Fact]
+    public void A_sword_gun_enemy_shoots_on_its_schedule_and_cuts_the_player_that_touches_its_blade()
+    {
+        var stage = new EnemyStage();
+        var player = stage.Player(new Vector3(-5f, 0f, 0f), new GunData { maxHealth = 10, hitForce = 0f });
+        var data = new BladeData { maxHealth = 3, damage = 1, fireRate = 10f, bulletSpeed = 20f, bulletData = new BulletData { bulletPrefab = stage.BulletTemplate() } };
+        var enemy = stage.Enemy<SwordGunEnemyController>("SwordGun", new Vector3(5f, 0f, 0f), data);
+        enemy.randomizeInterval = false;
+        enemy.startDelay = 0.3f;
+        enemy.fireInterval = 10f;
+        var blade = stage.World.CreateObject("BladeTop", enemy.Transform);
+        blade.Layer = 9;
+        blade.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var collider = blade.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(1f, 0.2f, 1f);
+        enemy.bladeColliders = [collider];
+        stage.StartLevel();
+        Assert.True(stage.RunUntil(() => player.CurrentHealth == 9, 1.5f), "the bullet hits");
+        Assert.True(collider.IsTrigger);
+
+        // Stop the enemy (the recoil has moved and turned it) and put a second gun of the player's team, held still, on the blade.
+        var enemyBody = enemy.GetComponent<Rigidbody>()!;
+        enemyBody.Velocity = Vector3.Zero;
+        enemyBody.AngularVelocity = Vector3.Zero;
+        enemy.Transform.Rotation = Quaternion.Identity;
+        stage.Frames(1);
+        var touching = stage.Player(blade.Transform.Position, new GunData { maxHealth = 10, hitForce = 0f });
+        touching.GetComponent<Rigidbody>()!.IsKinematic = true;
+        stage.Seconds(0.3f);
+        Assert.Equal(9, touching.CurrentHealth);
+        Assert.True(enemy.HasBeenHit(touching));
+    }
+
+    [Fact]
     public void A_standing_ragdoll_shot_dead_collapses_comes_apart_and_is_removed()
     {
         var stage = new EnemyStage(gravity: true);
