@@ -77,6 +77,47 @@ public class LevelEnemyTests
         Assert.DoesNotContain(log, l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Exception", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_level_of_every_kind_spawned_from_markers_wires_targets_and_anchors_and_plays_without_errors()
+    {
+        HitStopManager.ResetInstance();
+        var world = new World();
+        var log = new List<string>();
+        world.Log.MessageLogged += (level, message, _) => log.Add($"{level}: {message}");
+        var store = ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
+        var content = new FakeContent { Content = new ContentStoreLoader(store) };
+        var root = world.CreateTemplate("EveryKind");
+        root.AddComponent<Level>();
+        Child(world, root, "Stage", Vector3.Zero, store.Load<GameObject>("Templates/Stage/Basic"));
+        Child(world, root, "PlayerGunSpawn", new Vector3(-6f, -2.4f, 0f)).AddComponent<PlayerGunSpawn>();
+        var kinds = new[] { ("Gunner", -2f, -2.4f), ("Shotgun", 0f, -2.4f), ("Bomb", 2f, -2.5f), ("Cannon", 7f, 1f), ("Ragdoll", 4f, -1.8f),
+                            ("RagdollHanging", 1f, 1.5f), ("Blade", 5.5f, -2.3f), ("SwordGun", 7f, -2.4f) };
+        foreach (var (type, x, y) in kinds)
+            Child(world, root, "EnemySpawn" + type, new Vector3(x, y, 0f)).AddComponent<EnemySpawn>().enemyType = type;
+        foreach (var (type, x, y) in new[] { ("HangAnchor", 1f, 3.1f), ("BreakableWall", -4f, -1f), ("ReflectWall", 0f, 4f), ("MovingPlatform", -3f, 1.5f) })
+            Child(world, root, "GimmickSpawn" + type, new Vector3(x, y, 0f)).AddComponent<StageGimmickSpawn>().gimmickType = type;
+        content.Resources["Levels/Level1"] = root;
+
+        var obj = world.CreateObject("Main");
+        var input = obj.AddComponent<FullScreenInputHandler>();
+        var main = obj.AddComponent<Main>();
+        main.inputHandler = input;
+        main.Configure(new FakeServices { LevelTableName = "42" }, content);
+        for (int i = 0; i < 60 * 5; i++) world.RunFrame(1f / 60f);
+
+        var level = main.CurrentLevel!;
+        Assert.False(main.isTapToStartWaiting);
+        Assert.True(level.PlayerGunController!.CurrentHealth < level.PlayerGunController.GunData!.maxHealth || level.End, "the enemies fought back");
+        Assert.Equal(kinds.Length, level.EnemyGunControllers.Count);
+        var player = level.PlayerGunController!;
+        var gunner = level.EnemyGunControllers.Single(e => e.GetType() == typeof(EnemyGunController));
+        Assert.Same(player.Transform, gunner.PlayerTarget);
+        var hanging = level.EnemyGunControllers.OfType<RagdollEnemyController>().Single(r => r.isHangingMode);
+        Assert.Same(level.GetComponentInChildren<HangAnchor>(), hanging.ConnectedAnchor);
+        Assert.DoesNotContain(log, l => l.Contains("[CannonEnemy]", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Exception", StringComparison.Ordinal));
+    }
+
     /// <summary>The authored stage, the player's marker on the left, two bomb markers 2 m apart and a breakable wall between them and the player.</summary>
     private static GameObject BombLevel(World world, ContentStore store)
     {
