@@ -29,7 +29,7 @@ public class LevelEnemyTests
     [InlineData("HangAnchor", typeof(HangAnchor))]
     public void Table_42_maps_every_kind_to_a_template_with_its_component(string type, Type component)
     {
-        var world = new World();
+        var world = new World(new WorldOptions { Seed = 42 });
         var store = ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
         var table = store.Load<LevelTable>("LevelTables/42")!;
         var template = component.Namespace == "Zantor.Gimmick"
@@ -49,7 +49,7 @@ public class LevelEnemyTests
     public void A_level_of_two_bombs_spawned_from_markers_is_cleared_by_their_chain()
     {
         HitStopManager.ResetInstance();
-        var world = new World();
+        var world = new World(new WorldOptions { Seed = 42 });
         var log = new List<string>();
         world.Log.MessageLogged += (level, message, _) => log.Add($"{level}: {message}");
         var services = new FakeServices { LevelTableName = "42" };
@@ -81,7 +81,7 @@ public class LevelEnemyTests
     public void A_level_of_every_kind_spawned_from_markers_wires_targets_and_anchors_and_plays_without_errors()
     {
         HitStopManager.ResetInstance();
-        var world = new World();
+        var world = new World(new WorldOptions { Seed = 42 });
         var log = new List<string>();
         world.Log.MessageLogged += (level, message, _) => log.Add($"{level}: {message}");
         var store = ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);

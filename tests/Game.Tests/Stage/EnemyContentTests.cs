@@ -17,7 +17,7 @@ public class EnemyContentTests
     [Fact]
     public void Every_enemy_and_gimmick_of_the_showcase_loads_and_fights_for_ten_seconds_without_errors()
     {
-        var world = new World();
+        var world = new World(new WorldOptions { Seed = 7 });
         var showcase = new EnemyShowcase(world, Root);
         for (int i = 0; i < 600; i++) world.RunFrame(1f / 60f);
         Assert.DoesNotContain(showcase.Log, m => m.StartsWith("Error", StringComparison.Ordinal) || m.StartsWith("Exception", StringComparison.Ordinal));
@@ -33,7 +33,7 @@ public class EnemyContentTests
     public void The_duel_scene_spawns_a_player_and_an_enemy_gun_and_ends_when_one_dies()
     {
         HitStopManager.ResetInstance();
-        var world = new World(new WorldOptions { Cloner = new ObjectCloner() });
+        var world = new World(new WorldOptions { Cloner = new ObjectCloner(), Seed = 7 });
         var log = new List<string>();
         world.Log.MessageLogged += (level, message, _) => log.Add($"{level}: {message}");
         ContentStore.Install(world, Root, typeof(GunControllerBase).Assembly);

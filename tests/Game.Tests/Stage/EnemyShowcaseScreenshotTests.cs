@@ -33,7 +33,7 @@ public class EnemyShowcaseScreenshotTests
     public void The_showcase_draws_every_enemy_kind_and_gimmick_and_a_burning_fuse()
     {
         Skip.IfNot(DisplayProbe.IsAvailable(out var reason), reason);
-        var world = new World();
+        var world = new World(new WorldOptions { Seed = 7 });
         var showcase = new EnemyShowcase(world, Root, autoFireInterval: 0f);
 
         var stagePath = Path.Combine(Folder(), "enemies-stage.png");

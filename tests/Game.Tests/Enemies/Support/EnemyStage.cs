@@ -20,6 +20,8 @@ internal sealed class EnemyStage
     public EnemyStage(bool gravity = false)
     {
         Combat = new CombatFixture(gravity);
+        // Fixed draws (intervals, spreads, flings) so that every run of a test plays the same fight.
+        World.Random.SetSeed(20261223);
         LevelObject = World.CreateObject("Level");
         Level = LevelObject.AddComponent<Level>();
     }
