@@ -1,0 +1,129 @@
+using Engine;
+using Zantor.Core;
+using Zantor.Guns;
+
+namespace Zantor.Enemy;
+
+/// <summary>
+/// The component of every enemy: a gun on the enemy team that fires on its own schedule instead of on a tap
+/// (a start delay, then a fixed or randomised interval), optionally waiting now and then for its barrel to line
+/// up with the player's gun for an aimed close shot. Recoil, bullets, health, damage and death are the base's.
+/// Every special enemy kind derives from it; the level counts these components as its enemies.
+/// </summary>
+public class EnemyGunController : GunControllerBase
+{
+    /// <summary>Seconds between scheduled shots.</summary>
+    public float fireInterval = 2f;
+    /// <summary>Seconds from the first frame (or a timing reset) to the first scheduled shot.</summary>
+    public float startDelay = 1f;
+    /// <summary>Add a random offset to every interval.</summary>
+    public bool randomizeInterval = true;
+    /// <summary>Half-width of that offset, seconds.</summary>
+    public float randomIntervalRange = 0.5f;
+    /// <summary>Use the close shot.</summary>
+    public bool enableCloseShot;
+    /// <summary>Close-shot timer (seconds) needed for the first close shot.</summary>
+    public float initialCloseShotTime = 15f;
+    /// <summary>Close-shot timer (seconds) needed for every later close shot.</summary>
+    public float closeShotRepeatInterval = 7.5f;
+    /// <summary>Aim tolerance of a close shot, degrees.</summary>
+    public float closeShotAngleRange = 5f;
+    /// <summary>Longest wait (seconds) for alignment before an unaimed shot.</summary>
+    public float closeShotWaitTime = 3f;
+    /// <summary>Seconds after entering the wait during which alignment is not tested.</summary>
+    public float closeShotGracePeriod = 0.5f;
+
+    [NonSerialized] private readonly GunnerSchedule schedule = new();
+    [NonSerialized] private EnemyMagnet? enemyMagnet;
+    [NonSerialized] private Transform? playerTarget;
+    [NonSerialized] private bool updatesStopped;
+
+    /// <summary>The firing schedule (times, close-shot state).</summary>
+    public GunnerSchedule Schedule => schedule;
+    /// <summary>Game time of the next scheduled shot.</summary>
+    public double NextAIFireTime => schedule.NextAIFireTime;
+    /// <summary>True after death: the frame update does nothing any more.</summary>
+    public bool UpdatesStopped => updatesStopped;
+    /// <summary>The player gun's transform the close shot aims at; null without close shot or player.</summary>
+    public Transform? PlayerTarget => playerTarget;
+
+    private GunnerScheduleSettings Settings => new(fireInterval, startDelay, randomizeInterval, randomIntervalRange,
+        initialCloseShotTime, closeShotRepeatInterval, closeShotAngleRange, closeShotWaitTime, closeShotGracePeriod);
+
+    /// <summary>True while the driver's tap-to-start screen waits or the hard-level banner plays: gunners hold their fire.</summary>
+    protected bool IsHeldByDriver => main is not null && (main.isTapToStartWaiting || main.isHardLevelPresentationActive);
+
+    protected override void Start()
+    {
+        team = Team.Enemy;
+        base.Start();
+        schedule.Start(Settings, Time.GameTime);
+
+        enemyMagnet = GetComponent<EnemyMagnet>();
+        if (enemyMagnet is not null && gunData is not null)
+        {
+            enemyMagnet.Initialize(gunData);
+            if (main is { isTapToStartWaiting: true }) enemyMagnet.PauseActivation();
+        }
+
+        if (enableCloseShot)
+        {
+            var level = main?.GetComponentInChildren<Level>();
+            playerTarget = level?.GetComponentInChildren<PlayerGunController>()?.Transform;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (updatesStopped || IsHeldByDriver) return;
+        base.Update();
+        if (isDead) return;
+
+        GunnerShot shot;
+        if (enableCloseShot && playerTarget is { GameObject.IsDestroyed: false })
+            shot = schedule.TickCloseShot(Time.GameTime, Time.DeltaTime, SignedAngleToPlayer(), World.Random);
+        else
+            shot = schedule.TickNormal(Time.GameTime, World.Random);
+        // The schedule has moved on already: a shot refused by the cool-down is simply lost.
+        if (shot != GunnerShot.None) Fire();
+    }
+
+    /// <summary>Degrees from the barrel to the player's gun, counter-clockwise positive; 180 without a target.</summary>
+    public float SignedAngleToPlayer()
+    {
+        if (playerTarget is null) return AimAngle.NoTarget;
+        var barrel = (firePoint ?? Transform).Right;
+        return AimAngle.Signed(barrel, Transform.Position, playerTarget.Position);
+    }
+
+    /// <summary>
+    /// The base death, then this component's frame update stops and its own object (not its children) moves to
+    /// the default layer. The component stays enabled: disabling it would also stop its sequences, and the
+    /// base's delayed death hit stop (with the parts bursting off) and a ragdoll's fall run as sequences on it.
+    /// </summary>
+    protected override void Die()
+    {
+        base.Die();
+        updatesStopped = true;
+        GameObject.Layer = 0;
+    }
+
+    /// <summary>The first scheduled shot <see cref="startDelay"/> from now; the magnet's activation and the close-shot state restart too.</summary>
+    public void ResetFireTiming()
+    {
+        schedule.Start(Settings, Time.GameTime);
+        enemyMagnet?.ResetActivation();
+    }
+
+    /// <summary>Sets <see cref="startDelay"/>; before the first frame this is the delay the first shot waits.</summary>
+    public void SetStartDelay(float delay) => startDelay = delay;
+
+    /// <summary>
+    /// The one timing reset the driver calls on every enemy when play (re)starts: the gunner schedule here,
+    /// the shotgun's and the cannon's own cycles in those kinds.
+    /// </summary>
+    public virtual void ResetTiming() => ResetFireTiming();
+
+    /// <summary>A spawn marker's start-delay override (0 or more): the gunner's start delay here, the cannon's in that kind.</summary>
+    public virtual void ApplyStartDelayOverride(float delay) => SetStartDelay(delay);
+}

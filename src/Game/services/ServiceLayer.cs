@@ -1,0 +1,104 @@
+using Engine;
+
+namespace Morvik.HyperCasual;
+
+/// <summary>
+/// Builds the service object of the game: the hub with its ad service, attribution wrapper, sound manager,
+/// hidden-code recogniser and the local stand-ins of the outside services. The driver then calls
+/// <see cref="SystemService.ManualStart"/> with the game's A/B entries.
+/// </summary>
+public static class ServiceLayer
+{
+    public const string ObjectName = "SystemService";
+
+    /// <summary>The desktop service layer with no configuration beyond <paramref name="options"/>.</summary>
+    public static SystemService Create(World world, ServiceLayerOptions? options = null) =>
+        Build(world, CreateDesktopPlatform(world, options ?? new ServiceLayerOptions()));
+
+    /// <summary>The desktop platform: the engine's preferences, display and network, the content folder and local stand-ins.</summary>
+    public static ServicePlatform CreateDesktopPlatform(World world, ServiceLayerOptions options)
+    {
+        var device = new WorldDeviceInfo(world, options.ContentRoot);
+        var contentRoot = options.ContentRoot ?? device.StreamingAssetsFolder;
+        var ads = new LocalAdNetwork(options.AdNetwork, device.RegionCountryCode, world.Log);
+        var analytics = new LocalAnalyticsService(world.DataFolder, world.Log);
+        var attribution = new LocalAttributionService(world.DataFolder, world.Log);
+        var review = new LocalReviewService(options.ReviewAutoDismissSeconds);
+        INetworkReachability network = options.NetworkReachable is { } fixedAnswer
+            ? new FixedNetworkReachability(fixedAnswer)
+            : new WorldNetworkReachability(world.Network);
+        return new ServicePlatform
+        {
+            Preferences = new EnginePreferencesStore(world.Preferences),
+            Device = device,
+            Network = network,
+            Resources = world.Content is { } store && options.ContentRoot is null
+                ? new ContentStoreResourceLoader(store)
+                : new ContentFolderResourceLoader(contentRoot, world.Log),
+            RenderOutput = new RenderSettingsQualityOutput(Engine.Rendering.RenderContext.For(world).Settings),
+            SoundOutput = new AudioSourceSoundOutput(),
+            AdMediation = ads,
+            AnalyticsService = analytics,
+            AttributionService = attribution,
+            ReviewService = review,
+            StandIns = [ads, analytics, attribution, review],
+        };
+    }
+
+    /// <summary>Builds the service object on <paramref name="platform"/>; kept across scene loads.</summary>
+    public static SystemService Build(World world, ServicePlatform platform)
+    {
+        var root = world.CreateObject(ObjectName);
+        world.KeepAcrossLoads(root);
+
+        // The stand-ins move first in each frame, so their callbacks are seen by the hub in the same frame.
+        root.AddComponent<StandInDriver>().standIns = platform.StandIns;
+
+        var adjust = root.AddComponent<AdjustWrapper>();
+        adjust.service = platform.AttributionService;
+        adjust.resources = platform.Resources;
+
+        var canvas = ServiceCanvas.Build(world, root.Transform);
+
+        var ads = root.AddComponent<AdService>();
+        ads.mediation = platform.AdMediation;
+        ads.network = platform.Network;
+        ads.emergencyNextButton = canvas.EmergencyNextButton.GameObject;
+        canvas.EmergencyNextButton.OnClick.AddListener(ads.OnClickEmergencyNextButton);
+
+        var soundObject = world.CreateObject("SoundManager", root.Transform);
+        var sound = soundObject.AddComponent<SoundManager>();
+        sound.output = platform.SoundOutput;
+        sound.resources = platform.Resources;
+        sound.clock = platform.Clock;
+
+        var hidden = root.AddComponent<HiddenCommand>();
+
+        var launcher = root.AddComponent<CpiTestKitLauncher>();
+        launcher.preferences = platform.Preferences;
+        launcher.clock = platform.Clock;
+        launcher.loadTemplate = path => world.Content?.TryLoad<GameObject>(path, out var template, out _) == true ? template : null;
+
+        var service = root.AddComponent<SystemService>();
+        service.platform = platform;
+        service.resolutionSettings.urpAssets = SystemService.ResolutionSettings.DefaultAssets();
+        service.hiddenCommand = hidden;
+        service.soundManager = sound;
+        service.canvasTransform = canvas.Canvas.Transform;
+        service.canvas = canvas.Canvas;
+        service.adService = ads;
+        service.levelButtonsRoot = canvas.LevelButtonsRoot;
+        service.prevLevelButton = new UiServiceButton(canvas.Prev);
+        service.nextLevelButton = new UiServiceButton(canvas.Next);
+        service.prevLevel10Button = new UiServiceButton(canvas.Prev10);
+        service.nextLevel10Button = new UiServiceButton(canvas.Next10);
+        service.adjust = adjust;
+        service.levelComplete = LevelComplete.Build(world, root.Transform);
+
+        if (platform.AdMediation is LocalAdNetwork || platform.ReviewService is LocalReviewService)
+            LocalAdOverlay.Build(world, root.Transform, platform.AdMediation as LocalAdNetwork, platform.ReviewService as LocalReviewService);
+
+        Morvik.Vibrator.Instance.Log = world.Log;
+        return service;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Morvik.HyperCasual;
+
+public sealed partial class SystemService
+{
+    /// <summary>A read-only view of the stored groups.</summary>
+    public AbTestValueList GetAbTestValueList() => new(saveData.testGroupValues);
+
+    /// <summary>Draws every test's group, marks the groups as drawn and saves the record.</summary>
+    public void InitializeAbTests(IReadOnlyList<AbTestEntry?> entries)
+    {
+        foreach (var entry in entries) InitializeAbTest(entry);
+        saveData.testGroupAssigned = true;
+        Save();
+    }
+
+    /// <summary>Appends one test's drawn group; appending lands it at its own index when entries come in index order.</summary>
+    public void InitializeAbTest(AbTestEntry? entry)
+    {
+        if (entry is null) return;
+        if (entry.values.Length == 0)
+        {
+            Log.Error("SystemService.InitializeAbTest(): Entry has no value. index=" + entry.index + " prefix=" + entry.prefix);
+            return;
+        }
+        saveData.testGroupValues ??= new List<string>();
+        while (saveData.testGroupValues.Count < entry.index) saveData.testGroupValues.Add(string.Empty);
+
+        if (entry.requiredFeature == RequiredFeature.Vibrator && !Morvik.Vibrator.Instance.Enabled)
+        {
+            saveData.testGroupValues.Add(entry.prefix + "_null");
+            return;
+        }
+        int drawn = World.Random.Range(0, entry.values.Length);
+        saveData.testGroupValues.Add(entry.prefix + "_" + entry.values[drawn]);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Morvik;
+
+/// <summary>Whether the device can reach the internet; the ad service asks before each load.</summary>
+public interface INetworkReachability
+{
+    bool IsReachable { get; }
+}
