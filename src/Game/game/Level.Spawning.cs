@@ -1,5 +1,6 @@
 using Engine;
 using Zantor.Enemy;
+using Zantor.Gimmick;
 using Zantor.Guns;
 using Zantor.Spawn;
 
@@ -68,7 +69,8 @@ public sealed partial class Level
             var instance = SpawnAt(template, marker.Transform);
             if (marker.applyScale)
                 instance.Transform.LocalScale = template.Transform.LocalScale * marker.Transform.LocalScale;
-            // Hang anchors take marker.hangAnchorId once the ragdoll enemies and their anchors exist.
+            if (!string.IsNullOrEmpty(marker.hangAnchorId) && instance.GetComponentInChildren<HangAnchor>() is { } anchor)
+                anchor.anchorId = marker.hangAnchorId;
             World.Destroy(marker.GameObject);
         }
     }
@@ -112,9 +114,13 @@ public sealed partial class Level
                 if (rootGun is not null) rootGun.SetGunData(gunData);
                 else Log.Warning("[Level] GunControllerBaseコンポーネントが見つかりません: " + instance.Name);
             }
-            // Hanging ragdolls take marker.hangAnchorId and cannons their own start delay once those kinds exist.
-            if (marker.startDelayOverride >= 0f && instance.GetComponent<EnemyGunController>() is { } enemy)
-                enemy.startDelay = marker.startDelayOverride;
+            if (!string.IsNullOrEmpty(marker.hangAnchorId) && instance.GetComponent<RagdollEnemyController>() is { } ragdoll)
+                ragdoll.hangAnchorId = marker.hangAnchorId;
+            if (marker.startDelayOverride >= 0f)
+            {
+                if (instance.GetComponent<CannonEnemyController>() is { } cannon) cannon.cannonStartDelay = marker.startDelayOverride;
+                else if (instance.GetComponent<EnemyGunController>() is { } enemy) enemy.startDelay = marker.startDelayOverride;
+            }
             World.Destroy(marker.GameObject);
         }
     }
