@@ -1,4 +1,5 @@
 using Engine;
+using Zantor.Data;
 using Zantor.Enemy;
 using Zantor.Gimmick;
 using Zantor.Guns;
@@ -20,7 +21,14 @@ public sealed partial class Level
         }
         var template = table.playerGunPrefab;
         var gunData = table.playerGunData;
-        // The selected weapon's template and data replace the table's once the weapon list exists.
+        string? selected = main?.GetSaveData()?.selectedWeaponId;
+        if (table.enableWeaponSelect && table.weaponDatabase is not null && !string.IsNullOrEmpty(selected)
+            && table.weaponDatabase.GetWeapon(selected) is WeaponEntry weapon)
+        {
+            // Template and data are replaced each on its own: an entry may set only one of them.
+            if (weapon.gunPrefab is not null) template = weapon.gunPrefab;
+            if (weapon.gunData is not null) gunData = weapon.gunData;
+        }
         if (template is null)
         {
             Log.Error("PlayerGunプレファブが見つかりません（LevelTable・WeaponDatabase両方未設定）。");

@@ -98,6 +98,33 @@ public class LevelTests
         Assert.Equal("A1", f.Level.GetComponentInChildren<Zantor.Gimmick.HangAnchor>()!.anchorId);
     }
 
+    [Theory]
+    [InlineData(true, "rifle", "Rifle", 5)]    // the entry's template with the table's gun data
+    [InlineData(true, "dataOnly", "PlayerGun", 8)]
+    [InlineData(true, "unknown", "PlayerGun", 5)]
+    [InlineData(true, "", "PlayerGun", 5)]
+    [InlineData(false, "rifle", "PlayerGun", 5)]
+    public void The_selected_weapon_replaces_template_and_data_each_on_its_own(bool enabled, string selected, string expectedName, int expectedHealth)
+    {
+        var f = new GameFixture(levelCount: 1, enemiesPerLevel: 1);
+        var rifle = f.World.CreateTemplate("Rifle");
+        rifle.AddComponent<RecordingPlayerGun>();
+        f.Table.playerGunData = new GunData { maxHealth = 5 };
+        f.Table.enableWeaponSelect = enabled;
+        f.Table.weaponDatabase = new Zantor.Data.WeaponDatabase
+        {
+            weapons =
+            [
+                new Zantor.Data.WeaponEntry { weaponId = "rifle", gunPrefab = rifle },
+                new Zantor.Data.WeaponEntry { weaponId = "dataOnly", gunData = new GunData { maxHealth = 8 } },
+            ],
+        };
+        f.Build(new SaveDataModel { selectedWeaponId = selected }).Frames(1);
+        var gun = f.Level.PlayerGunController!;
+        Assert.Equal(expectedName, gun.GameObject.Name);
+        Assert.Equal(expectedHealth, gun.GunData!.maxHealth);
+    }
+
     public static TheoryData<string, Action<GameFixture>, LogLevel, string> MarkerFailures => new()
     {
         { "unknown type", f => Marker(f).enemyType = "Nobody", LogLevel.Error, "EnemyType 'Nobody' に対応するプレファブがEnemySpawnMapに見つかりません。" },
