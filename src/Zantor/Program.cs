@@ -8,8 +8,8 @@ namespace Zantor.App;
 
 internal static class Program
 {
-    /// <summary>The content scene the game starts in when no --scene is given.</summary>
-    private const string GameSceneName = "Game";
+    /// <summary>File of the preferences store in the data folder; --reset deletes it.</summary>
+    private const string PreferencesFileName = "preferences.json";
 
     private static int Main(string[] args)
     {
@@ -40,11 +40,13 @@ internal static class Program
 
         using var log = new Log();
         log.OpenFile(dataFolder);
+        if (options.Reset) ResetSaves(dataFolder, log);
         var world = new World(new WorldOptions
         {
             Log = log,
             Seed = options.Seed ?? (ulong)Environment.TickCount64,
             DataFolder = dataFolder,
+            Preferences = new Preferences(Path.Combine(dataFolder, PreferencesFileName), log),
         });
         ContentStore.Install(world, contentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
 
@@ -72,13 +74,30 @@ internal static class Program
 
     private static void StartScene(World world, CommandLineOptions options, string contentRoot)
     {
-        string name = options.UiDemo ? "ui-demo" : options.Scene ?? GameSceneName;
+        string name = options.UiDemo ? "ui-demo" : options.Scene ?? GameBootstrap.GameSceneName;
         if (DevelopmentScenes.TryBuild(name, world, contentRoot)) return;
-        if (options.Scene is null && !File.Exists(Path.Combine(contentRoot, "Scenes", name + ".json")))
+        if (name == GameBootstrap.GameSceneName)
         {
-            world.Log.Warning($"No '{name}' scene in the content; starting with an empty stage.");
+            GameBootstrap.Start(world, new GameStartOptions
+            {
+                Headless = options.Headless,
+                NoAds = options.NoAds,
+                Table = options.Table,
+                Level = options.Level,
+            });
             return;
         }
         world.Scenes.LoadSceneAdditive(name);
+    }
+
+    /// <summary>Deletes the saved progress and preferences (the store's file and its leftovers).</summary>
+    private static void ResetSaves(string dataFolder, Log log)
+    {
+        foreach (var path in Directory.EnumerateFiles(dataFolder, PreferencesFileName + "*"))
+        {
+            try { File.Delete(path); }
+            catch (IOException e) { log.Warning($"--reset could not delete '{path}': {e.Message}"); }
+        }
+        log.Info("Saved progress cleared (--reset).");
     }
 }

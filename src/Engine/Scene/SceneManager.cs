@@ -49,6 +49,18 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>
+    /// Loads a content scene at once, before any frame sees it, so that start-up code can configure its
+    /// objects before their first frame. Returns null when it fails (the reason is logged).
+    /// </summary>
+    public Scene? LoadSceneNow(string name)
+    {
+        var op = new SceneLoadOperation(name, unload: false);
+        Load(op);
+        op.IsDone = true;
+        return op.Scene;
+    }
+
     /// <summary>Starts unloading a scene: its objects are destroyed.</summary>
     public SceneLoadOperation UnloadScene(string name)
     {

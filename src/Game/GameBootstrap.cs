@@ -1,0 +1,52 @@
+using Engine;
+using Engine.Content;
+using Morvik;
+using Morvik.HyperCasual;
+
+namespace Zantor;
+
+/// <summary>How a run of the game starts: the hosts' choices that reach the game.</summary>
+public sealed record GameStartOptions
+{
+    public bool Headless { get; init; }
+    public bool NoAds { get; init; }
+    /// <summary>Forces the level table instead of the A/B test's choice.</summary>
+    public string? Table { get; init; }
+    /// <summary>Level index to start at; stored through the save wrapper.</summary>
+    public int? Level { get; init; }
+}
+
+/// <summary>
+/// Puts the game together in a world whose content store is installed: the game scene, the service
+/// layer and the driver's configuration, all before the first frame. The executable, the autoplay bot
+/// and the benchmarks share it.
+/// </summary>
+public static class GameBootstrap
+{
+    public const string GameSceneName = "Game";
+
+    /// <summary>Returns the configured driver, or null (with the reason logged) when the game scene cannot start.</summary>
+    public static Main? Start(World world, GameStartOptions options)
+    {
+        if (world.Content is not { } store)
+        {
+            world.Log.Error("The game cannot start: no content store is installed.");
+            return null;
+        }
+        var scene = world.Scenes.LoadSceneNow(GameSceneName);
+        if (scene is null) return null;
+        var main = world.FindFirstObjectByType<Main>();
+        if (main is null)
+        {
+            world.Log.Error($"The game cannot start: scene '{GameSceneName}' has no Main.");
+            return null;
+        }
+
+        var hub = ServiceLayer.Create(world, ServiceLayerOptions.ForCommandLine(options.NoAds, options.Headless));
+        var services = new SceneGameServices(hub);
+        if (options.Table is { Length: > 0 } table)
+            services.DebugOverrides.Add(new AbTests.DebugAbTestInfo(true, AbTests.Test.LevelTable, 0, table, false));
+        main.Configure(services, new ContentStoreLoader(store), options.Level);
+        return main;
+    }
+}
