@@ -24,6 +24,9 @@ public sealed record AutoplayOptions
     /// <summary>Game seconds one attempt may last before the bot restarts the level as a lost attempt.</summary>
     public float AttemptTimeLimit { get; init; } = 45f;
 
+    /// <summary>Where to write one line per lost attempt (why, and what was left); none writes nothing.</summary>
+    public TextWriter? Trace { get; init; }
+
     /// <summary>Also show no adverts (always true headless, kept for hosts that pass it through).</summary>
     public bool NoAds { get; init; } = true;
 }

@@ -100,7 +100,7 @@ public sealed class AutoplayPilot
         var barrel = muzzle.Right;
         double since = world.Time.GameTime - lastShotTime;
         var aim = tracer.Fan(muzzle.Position, barrel, strategy.AimToleranceDegrees, strategy.Bounces);
-        if (aim == AimResult.Enemy) return RecoilIsSafe(gun.Transform.Position, barrel, strategy.EdgeMargin * 0.4f);
+        if (aim == AimResult.Enemy) return true;
         if (aim == AimResult.BreakableWall && strategy.ShootWalls && since >= WallShotInterval)
             return RecoilIsSafe(gun.Transform.Position, barrel, strategy.EdgeMargin);
         if (strategy.ClimbSeconds > 0f && since >= strategy.ClimbSeconds && barrel.Y < -0.6f && EnemyAbove(gun.Transform.Position.Y + 1f))
@@ -110,13 +110,18 @@ public sealed class AutoplayPilot
         return false;
     }
 
-    /// <summary>Whether the recoil (against the barrel) keeps the gun off the stage's sides and top.</summary>
+    /// <summary>
+    /// Whether the recoil (against the barrel) is worth spending a shot on without an aim: not up into the
+    /// top of the stage, and not outwards while the gun is in the air near a side (a gun resting against a
+    /// side wall may push into it: the recoil's lift and spin still turn it).
+    /// </summary>
     private bool RecoilIsSafe(Vector3 position, Vector3 barrel, float margin)
     {
         var push = -barrel;
-        if (position.X < stage.Min.X + margin && push.X < -0.3f) return false;
-        if (position.X > stage.Max.X - margin && push.X > 0.3f) return false;
         if (position.Y > stage.Max.Y - margin && push.Y > 0.3f) return false;
+        bool airborne = position.Y > stage.Min.Y + 1.5f;
+        if (airborne && position.X < stage.Min.X + margin && push.X < -0.5f) return false;
+        if (airborne && position.X > stage.Max.X - margin && push.X > 0.5f) return false;
         return true;
     }
 

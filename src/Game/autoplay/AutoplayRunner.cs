@@ -116,6 +116,7 @@ public static class AutoplayRunner
                 }
                 if (level.End && level.Cleared)
                     return new LevelOutcome(index, name, true, attempts, (wonAt < 0 ? world.Time.GameTime : wonAt) - start);
+                options.Trace?.WriteLine(Describe(index, attempts, level, overTime));
                 bool giveUp = attempts >= options.MaxAttempts;
                 if (giveUp || overTime) main.levelMoveRequest = giveUp ? 1 : 0;
                 if (giveUp) return new LevelOutcome(index, name, false, attempts, 0);
@@ -136,6 +137,18 @@ public static class AutoplayRunner
                 host.Step(world);
             }
             return null;
+        }
+
+        private string Describe(int index, int attempt, Level level, bool overTime)
+        {
+            var text = new System.Text.StringBuilder();
+            var gun = level.PlayerGunController;
+            text.Append(CultureInfo.InvariantCulture, $"  level {index} attempt {attempt} ({AutoplayStrategy.ForAttempt(attempt).Name}): ");
+            text.Append(overTime ? "over time" : "lost");
+            if (gun is not null) text.Append(CultureInfo.InvariantCulture, $", player at ({gun.Transform.Position.X:0.0}, {gun.Transform.Position.Y:0.0}) health {gun.CurrentHealth}, {pilot.Taps} taps");
+            foreach (var e in level.EnemyGunControllers)
+                if (!e.IsDead) text.Append(CultureInfo.InvariantCulture, $"; {e.GameObject.Name} at ({e.Transform.Position.X:0.0}, {e.Transform.Position.Y:0.0}) health {e.CurrentHealth}");
+            return text.ToString();
         }
 
         private static bool AllEnemiesDead(Level level)

@@ -19,13 +19,16 @@ public class AutoplayTableTests : IDisposable
 
     [Theory]
     [InlineData("42")]
+    [InlineData("45A")]
+    [InlineData("45B")]
+    [InlineData("45C")]
     public void The_bot_clears_every_level_of_the_table(string table)
     {
         HitStopManager.ResetInstance();
         var world = new World(new WorldOptions { DataFolder = dataFolder, Seed = 42 });
         ContentStore.Install(world, RepoContent.Root, typeof(HitStopManager).Assembly);
         var output = new StringWriter();
-        int code = AutoplayRunner.Run(world, new AutoplayOptions { Table = table }, output);
+        int code = AutoplayRunner.Run(world, new AutoplayOptions { Table = table, Trace = output }, output);
         File.WriteAllText(Path.Combine(AppContext.BaseDirectory, $"autoplay-{table}.txt"), output.ToString());
         Assert.True(code == 0, output.ToString());
     }
