@@ -36,7 +36,7 @@ public sealed class AimTracer
     {
         var best = Trace(origin, direction, bounces);
         if (best == AimResult.Enemy) return best;
-        int steps = (int)MathF.Ceiling(toleranceDegrees);
+        int steps = (int)MathF.Ceiling(toleranceDegrees * 2f);
         for (int i = 1; i <= steps; i++)
         {
             float degrees = toleranceDegrees * i / steps;

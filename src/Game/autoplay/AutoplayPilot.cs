@@ -98,11 +98,20 @@ public sealed class AutoplayPilot
     {
         var muzzle = gun.firePoint ?? gun.Transform;
         var barrel = muzzle.Right;
+        var origin = muzzle.Position;
+        // The shot leaves at the next physics step: lead the barrel by the gun's spin and drift until then.
+        if (gun.rb is { } body)
+        {
+            float lead = world.Time.FixedDeltaTime;
+            barrel = Vector3.Transform(barrel, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, body.AngularVelocity.Z * lead));
+            origin += body.Velocity * lead;
+        }
         double since = world.Time.GameTime - lastShotTime;
-        var aim = tracer.Fan(muzzle.Position, barrel, strategy.AimToleranceDegrees, strategy.Bounces);
+        var aim = tracer.Fan(origin, barrel, strategy.AimToleranceDegrees, strategy.Bounces);
         if (aim == AimResult.Enemy) return true;
         if (aim == AimResult.BreakableWall && strategy.ShootWalls && since >= WallShotInterval)
             return RecoilIsSafe(gun.Transform.Position, barrel, strategy.EdgeMargin);
+        if (since >= strategy.ApproachSeconds * idleJitter && PushesTowardsFarEnemy(gun.Transform.Position, barrel)) return true;
         if (strategy.ClimbSeconds > 0f && since >= strategy.ClimbSeconds && barrel.Y < -0.6f && EnemyAbove(gun.Transform.Position.Y + 1f))
             return true;
         if (since >= strategy.IdleFireSeconds * idleJitter && aim != AimResult.Player)
@@ -123,6 +132,26 @@ public sealed class AutoplayPilot
         if (airborne && position.X < stage.Min.X + margin && push.X < -0.5f) return false;
         if (airborne && position.X > stage.Max.X - margin && push.X > 0.5f) return false;
         return true;
+    }
+
+    /// <summary>Whether the recoil throws the gun towards the nearest live enemy while that enemy is far off.</summary>
+    private bool PushesTowardsFarEnemy(Vector3 position, Vector3 barrel)
+    {
+        EnemyGunController? nearest = null;
+        float best = float.MaxValue;
+        foreach (var enemy in level!.EnemyGunControllers)
+        {
+            if (enemy.IsDead || enemy.IsDestroyed) continue;
+            float d = Vector3.DistanceSquared(enemy.Transform.Position, position);
+            if (d < best)
+            {
+                best = d;
+                nearest = enemy;
+            }
+        }
+        if (nearest is null || best < strategy.ApproachDistance * strategy.ApproachDistance) return false;
+        var towards = Vector3.Normalize(nearest.Transform.Position - position);
+        return Vector3.Dot(-barrel, towards) > 0.6f;
     }
 
     private bool EnemyAbove(float height)

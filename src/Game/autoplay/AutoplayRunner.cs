@@ -145,7 +145,7 @@ public static class AutoplayRunner
             var gun = level.PlayerGunController;
             text.Append(CultureInfo.InvariantCulture, $"  level {index} attempt {attempt} ({AutoplayStrategy.ForAttempt(attempt).Name}): ");
             text.Append(overTime ? "over time" : "lost");
-            if (gun is not null) text.Append(CultureInfo.InvariantCulture, $", player at ({gun.Transform.Position.X:0.0}, {gun.Transform.Position.Y:0.0}) health {gun.CurrentHealth}, {pilot.Taps} taps");
+            if (gun is not null) text.Append(CultureInfo.InvariantCulture, $", player at ({gun.Transform.Position.X:0.0}, {gun.Transform.Position.Y:0.0}) health {gun.CurrentHealth}, {pilot.Taps} taps, barrel {MathF.Atan2(gun.Transform.Right.Y, gun.Transform.Right.X) * 180f / MathF.PI:0}°, sees {new AimTracer(world).Trace((gun.firePoint ?? gun.Transform).Position, (gun.firePoint ?? gun.Transform).Right, 2)}, can fire {gun.CanFire()}");
             foreach (var e in level.EnemyGunControllers)
                 if (!e.IsDead) text.Append(CultureInfo.InvariantCulture, $"; {e.GameObject.Name} at ({e.Transform.Position.X:0.0}, {e.Transform.Position.Y:0.0}) health {e.CurrentHealth}");
             return text.ToString();
