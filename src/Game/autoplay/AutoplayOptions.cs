@@ -24,6 +24,12 @@ public sealed record AutoplayOptions
     /// <summary>Game seconds one attempt may last before the bot restarts the level as a lost attempt.</summary>
     public float AttemptTimeLimit { get; init; } = 45f;
 
+    /// <summary>
+    /// Seed of the game's random numbers for the run; each attempt reseeds from it, so a run is the same
+    /// whatever the world was seeded with.
+    /// </summary>
+    public ulong Seed { get; init; } = 42;
+
     /// <summary>Where to write one line per lost attempt (why, and what was left); none writes nothing.</summary>
     public TextWriter? Trace { get; init; }
 

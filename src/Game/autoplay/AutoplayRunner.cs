@@ -23,6 +23,7 @@ public static class AutoplayRunner
     /// </summary>
     public static int Run(World world, AutoplayOptions options, TextWriter output)
     {
+        world.Random.SetSeed(options.Seed);
         var main = GameBootstrap.Start(world, new GameStartOptions
         {
             Headless = true,
@@ -115,8 +116,13 @@ public static class AutoplayRunner
                     }
                 }
                 if (level.End && level.Cleared)
+                {
+                    world.Random.SetSeed(unchecked(options.Seed + (ulong)(index + 1) * 1000UL));
                     return new LevelOutcome(index, name, true, attempts, (wonAt < 0 ? world.Time.GameTime : wonAt) - start);
+                }
                 options.Trace?.WriteLine(Describe(index, attempts, level, overTime));
+                // The next attempt (or level) spawns from a seed of its own: a run replays the same way.
+                world.Random.SetSeed(unchecked(options.Seed + (ulong)index * 1000UL + (ulong)attempts));
                 bool giveUp = attempts >= options.MaxAttempts;
                 if (giveUp || overTime) main.levelMoveRequest = giveUp ? 1 : 0;
                 if (giveUp) return new LevelOutcome(index, name, false, attempts, 0);
