@@ -23,7 +23,8 @@ public static class AutoplayRunner
     /// </summary>
     public static int Run(World world, AutoplayOptions options, TextWriter output)
     {
-        world.Random.SetSeed(options.Seed);
+        // The seed a full run gives this first level, so that a range starts its first level the same way.
+        world.Random.SetSeed(LevelSeed(options.Seed, options.AllLevels ? 0 : options.First));
         var main = GameBootstrap.Start(world, new GameStartOptions
         {
             Headless = true,
@@ -40,6 +41,9 @@ public static class AutoplayRunner
         if (outcomes is null) return 2;
         return Summarise(outcomes, output) ? 0 : 1;
     }
+
+    /// <summary>Seed of the random numbers from which the level at <paramref name="index"/> spawns on its first attempt.</summary>
+    public static ulong LevelSeed(ulong seed, int index) => unchecked(seed + (ulong)index * 1000UL);
 
     /// <summary>Prints "cleared N/M levels"; true when all were cleared.</summary>
     public static bool Summarise(IReadOnlyList<LevelOutcome> outcomes, TextWriter output)
@@ -117,12 +121,12 @@ public static class AutoplayRunner
                 }
                 if (level.End && level.Cleared)
                 {
-                    world.Random.SetSeed(unchecked(options.Seed + (ulong)(index + 1) * 1000UL));
+                    world.Random.SetSeed(LevelSeed(options.Seed, index + 1));
                     return new LevelOutcome(index, name, true, attempts, (wonAt < 0 ? world.Time.GameTime : wonAt) - start);
                 }
                 options.Trace?.WriteLine(Describe(index, attempts, level, overTime));
                 // The next attempt (or level) spawns from a seed of its own: a run replays the same way.
-                world.Random.SetSeed(unchecked(options.Seed + (ulong)index * 1000UL + (ulong)attempts));
+                world.Random.SetSeed(LevelSeed(options.Seed, index) + (ulong)attempts);
                 bool giveUp = attempts >= options.MaxAttempts;
                 if (giveUp || overTime) main.levelMoveRequest = giveUp ? 1 : 0;
                 if (giveUp) return new LevelOutcome(index, name, false, attempts, 0);
