@@ -50,6 +50,20 @@ internal static class Program
         });
         ContentStore.Install(world, contentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
 
+        if (options.Autoplay)
+        {
+            int code = Zantor.Autoplay.AutoplayRunner.Run(world, new Zantor.Autoplay.AutoplayOptions
+            {
+                Table = options.Table,
+                AllLevels = options.Levels?.All ?? true,
+                First = options.Levels?.First ?? 0,
+                Last = options.Levels?.Last ?? 0,
+                Seed = options.Seed ?? 42,
+            }, Console.Out);
+            world.Preferences.Save();
+            return code;
+        }
+
         StartScene(world, options, contentRoot);
 
         IHost host = options.Headless
