@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Frames;
+
+/// <summary>The frame benchmark's command line.</summary>
+internal sealed record FrameOptions
+{
+    public string Table { get; init; } = "42";
+    public int Level { get; init; }
+    public bool AllLevels { get; init; }
+    public double Seconds { get; init; } = 20;
+    public double WarmupSeconds { get; init; } = 3;
+    public bool Windowed { get; init; }
+    /// <summary>Bullets the stress emitter keeps in flight; 0 plays the level as it is.</summary>
+    public int StressBullets { get; init; }
+    public bool Growth { get; init; } = true;
+    public int Reloads { get; init; } = 5;
+    public string? ContentDir { get; init; }
+    public string? ScreenshotPath { get; init; }
+
+    public const string Usage =
+        "usage: Frames [--level N | --table T --levels all] [--seconds S] [--windowed]\n" +
+        "              [--warmup S] [--reloads N] [--no-growth] [--stress BULLETS] [--content DIR] [--screenshot PNG]";
+
+    public static FrameOptions? Parse(string[] args, out string? error)
+    {
+        error = null;
+        var o = new FrameOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            bool Number(out double v) => double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out v) && v >= 0;
+            bool Int(out int v) => int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v >= 0;
+            switch (a)
+            {
+                case "--level" when Int(out int n): o = o with { Level = n }; break;
+                case "--table" when Next() is { Length: > 0 } t: o = o with { Table = t }; break;
+                case "--levels" when Next() == "all": o = o with { AllLevels = true }; break;
+                case "--seconds" when Number(out double s) && s > 0: o = o with { Seconds = s }; break;
+                case "--warmup" when Number(out double w): o = o with { WarmupSeconds = w }; break;
+                case "--reloads" when Int(out int r): o = o with { Reloads = r }; break;
+                case "--stress" when Int(out int b): o = o with { StressBullets = b, Growth = false }; break;
+                case "--content" when Next() is { Length: > 0 } c: o = o with { ContentDir = c }; break;
+                case "--screenshot" when Next() is { Length: > 0 } p: o = o with { ScreenshotPath = p }; break;
+                case "--windowed": o = o with { Windowed = true }; break;
+                case "--no-growth": o = o with { Growth = false }; break;
+                default:
+                    error = $"bad or incomplete argument '{a}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+}

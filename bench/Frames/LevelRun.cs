@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Numerics;
+using Bench.Shared;
+using Engine;
+using Engine.Content;
+using Engine.Platform;
+using Zantor;
+
+namespace Frames;
+
+/// <summary>
+/// One level of one table in a fresh world, in this process: start-up, warm-up, the measured window
+/// (steady play; frames that load a level are counted apart), then a few reloads of the same level for
+/// the load time. The level is held: when the game moves on (a clear, a loss), it is asked to come back.
+/// </summary>
+internal static class LevelRun
+{
+    public static Figures? Run(FrameOptions o, string contentRoot, out string error)
+    {
+        error = "";
+        string data = Directory.CreateTempSubdirectory("zantor-frames-").FullName;
+        using var log = new Log(null, Console.Error);
+        log.OpenFile(data);
+        var world = new World(new WorldOptions
+        {
+            Log = log,
+            Seed = 1,
+            DataFolder = data,
+            Preferences = new Preferences(Path.Combine(data, "preferences.json"), log),
+        });
+        ContentStore.Install(world, contentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
+        var main = GameBootstrap.Start(world, new GameStartOptions
+        {
+            Headless = !o.Windowed, NoAds = true, Table = o.Table, Level = o.Level,
+        });
+        if (main is null)
+        {
+            error = "the game did not start (see the log above)";
+            return null;
+        }
+        var stress = world.CreateObject("Bullet stress").AddComponent<BulletStress>();
+        stress.Target = o.StressBullets;
+        stress.Driver = main;
+        var package = PackageAllocationProbe.Install(world.Physics);
+
+        IFrameDriver driver;
+        if (o.Windowed)
+        {
+            var w = WindowedDriver.Open(world, contentRoot, o.ScreenshotPath, out error);
+            if (w is null) return null;
+            driver = w;
+        }
+        else driver = new HeadlessDriver(world);
+
+        using (driver)
+            return Measure(o, world, main, stress, package, driver);
+    }
+
+    private static Figures Measure(FrameOptions o, World world, Main main, BulletStress stress, PackageAllocationProbe package, IFrameDriver driver)
+    {
+        var taps = new TapPolicy();
+        var pointer = new Vector2(640, 360);
+        Level? current = null;
+        int frame = 0;
+        var figures = new Figures();
+
+        // One frame: the policy's input, the level held, the frame run; true when a level was loaded in it.
+        bool Step(out double updateMs, out double frameMs)
+        {
+            taps.Feed(world.Input, driver.Now, pointer);
+            if (main.GetSaveData() is { } save && save.LevelIndex != o.Level && main.levelMoveRequest is null && main.CurrentLevel is { End: false })
+                main.levelMoveRequest = o.Level - save.LevelIndex;
+            if (!driver.Frame(out updateMs, out frameMs)) return false;
+            frame++;
+            bool loaded = main.CurrentLevel is { } l && !ReferenceEquals(l, current);
+            current = main.CurrentLevel;
+            return loaded;
+        }
+
+        Step(out _, out _);
+        double startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+        double warmEnd = driver.Now + o.WarmupSeconds;
+        while (driver.Now < warmEnd) Step(out _, out _);
+
+        int capacity = (int)(o.Seconds * 1000) + 1024; // windowed frames may be far shorter than 1/60 s
+        var update = new double[capacity];
+        var whole = new double[capacity];
+        int n = 0, loadsInWindow = 0;
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        long allocated = GC.GetTotalAllocatedBytes(true), packageBytes = package.Bytes, steps = package.Steps;
+        double simStart = world.Time.UnscaledTime, inFlight = 0;
+        int framesStart = frame;
+        var wall = Stopwatch.StartNew();
+        double end = driver.Now + o.Seconds;
+        while (driver.Now < end && n < capacity)
+        {
+            bool loaded = Step(out double u, out double f);
+            inFlight += stress.InFlight;
+            if (loaded) { loadsInWindow++; continue; }
+            update[n] = u;
+            whole[n] = f;
+            n++;
+        }
+        double wallSeconds = wall.Elapsed.TotalSeconds;
+        int frames = frame - framesStart;
+        long windowAlloc = GC.GetTotalAllocatedBytes(true) - allocated;
+        long windowPackage = package.Bytes - packageBytes;
+        double simSeconds = world.Time.UnscaledTime - simStart;
+        int windowGen0 = GC.CollectionCount(0) - gen0, windowGen1 = GC.CollectionCount(1) - gen1;
+        int windowGen2 = GC.CollectionCount(2) - gen2;
+
+        // Reloads of the same level, each timed as the frame that does it.
+        var loads = new double[Math.Max(1, o.Reloads)];
+        int loadCount = 0;
+        for (int r = 0; r < o.Reloads; r++)
+        {
+            main.levelMoveRequest = 0;
+            for (int k = 0; k < 600; k++)
+            {
+                if (Step(out double u, out _)) { loads[loadCount++] = u; break; }
+            }
+            for (int k = 0; k < 30; k++) Step(out _, out _);
+        }
+
+        if (!o.Windowed) figures.Add("sim_speed", simSeconds / wallSeconds, "x");
+        figures.Add("update_ms_p50", Figures.Percentile(update, n, 50), "ms");
+        figures.Add("update_ms_p99", Figures.Percentile(update, n, 99), "ms");
+        if (o.Windowed)
+        {
+            figures.Add("frame_ms_p50", Figures.Percentile(whole, n, 50), "ms");
+            figures.Add("frame_ms_p99", Figures.Percentile(whole, n, 99), "ms");
+        }
+        figures.Add("alloc_bytes_per_frame", (double)windowAlloc / frames, "B");
+        figures.Add("alloc_physics_package_bytes_per_frame", (double)windowPackage / frames, "B");
+        figures.Add("alloc_physics_package_bytes_per_step", (double)windowPackage / Math.Max(1, package.Steps - steps), "B");
+        figures.Add("gen0_per_minute", windowGen0 / (simSeconds / 60), "/min");
+        figures.Add("gen1_in_window", windowGen1, "count");
+        figures.Add("gen2_in_window", windowGen2, "count");
+        figures.Add("gen2_total", GC.CollectionCount(2), "count");
+        figures.Add("load_ms_p50", Figures.Percentile(loads, loadCount, 50), "ms");
+        figures.Add("startup_ms", startupMs, "ms");
+        figures.Add("rss_mb", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), "MB");
+        figures.Add("frames_measured", n, "frames");
+        figures.Add("loads_in_window", loadsInWindow, "count");
+        figures.Add("taps", taps.Presses, "count");
+        if (o.StressBullets > 0) figures.Add("stress_bullets_in_flight", inFlight / Math.Max(1, frames), "bullets");
+        return figures;
+    }
+}

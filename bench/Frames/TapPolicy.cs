@@ -1,0 +1,36 @@
+using System.Numerics;
+using Engine;
+
+namespace Frames;
+
+/// <summary>
+/// Plays the player's gun with the world's input alone: a press at the middle of the screen every
+/// <see cref="Period"/> seconds, released <see cref="Hold"/> seconds later. The first press also
+/// answers the tap-to-start screen.
+/// </summary>
+internal sealed class TapPolicy
+{
+    public const double Period = 0.45;
+    public const double Hold = 0.08;
+    private double nextPress = 0.5;
+    private double release = double.MaxValue;
+
+    public int Presses { get; private set; }
+
+    /// <summary>Feeds the presses and releases due at <paramref name="now"/> (seconds of the run).</summary>
+    public void Feed(Input input, double now, Vector2 position)
+    {
+        if (now >= release)
+        {
+            input.Enqueue(new PointerEvent(0, PointerPhase.Up, position));
+            release = double.MaxValue;
+        }
+        if (now >= nextPress && release == double.MaxValue)
+        {
+            input.Enqueue(new PointerEvent(0, PointerPhase.Down, position));
+            Presses++;
+            release = now + Hold;
+            nextPress = now + Period;
+        }
+    }
+}
