@@ -31,7 +31,7 @@ internal static class LevelRun
         ContentStore.Install(world, contentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
         var main = GameBootstrap.Start(world, new GameStartOptions
         {
-            Headless = !o.Windowed, NoAds = true, Table = o.Table, Level = o.Level,
+            Headless = !o.Windowed, NoAds = false, Table = o.Table, Level = o.Level,
         });
         if (main is null)
         {
@@ -61,7 +61,8 @@ internal static class LevelRun
         var taps = new TapPolicy();
         var pointer = new Vector2(640, 360);
         Level? current = null;
-        int frame = 0;
+        int frame = 0, levelEnds = 0;
+        Level? lastEnded = null;
         var figures = new Figures();
 
         // One frame: the policy's input, the level held, the frame run; true when a level was loaded in it.
@@ -72,6 +73,7 @@ internal static class LevelRun
                 main.levelMoveRequest = o.Level - save.LevelIndex;
             if (!driver.Frame(out updateMs, out frameMs)) return false;
             frame++;
+            if (main.CurrentLevel is { End: true } ended && !ReferenceEquals(ended, lastEnded)) { lastEnded = ended; levelEnds++; }
             bool loaded = main.CurrentLevel is { } l && !ReferenceEquals(l, current);
             current = main.CurrentLevel;
             return loaded;
@@ -144,6 +146,7 @@ internal static class LevelRun
         figures.Add("frames_measured", n, "frames");
         figures.Add("loads_in_window", loadsInWindow, "count");
         figures.Add("taps", taps.Presses, "count");
+        figures.Add("level_ends", levelEnds, "count");
         if (o.StressBullets > 0) figures.Add("stress_bullets_in_flight", inFlight / Math.Max(1, frames), "bullets");
         return figures;
     }
