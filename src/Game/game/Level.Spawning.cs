@@ -1,5 +1,7 @@
 using Engine;
+using Zantor.Data;
 using Zantor.Enemy;
+using Zantor.Gimmick;
 using Zantor.Guns;
 using Zantor.Spawn;
 
@@ -19,7 +21,14 @@ public sealed partial class Level
         }
         var template = table.playerGunPrefab;
         var gunData = table.playerGunData;
-        // The selected weapon's template and data replace the table's once the weapon list exists.
+        string? selected = main?.GetSaveData()?.selectedWeaponId;
+        if (table.enableWeaponSelect && table.weaponDatabase is not null && !string.IsNullOrEmpty(selected)
+            && table.weaponDatabase.GetWeapon(selected) is WeaponEntry weapon)
+        {
+            // Template and data are replaced each on its own: an entry may set only one of them.
+            if (weapon.gunPrefab is not null) template = weapon.gunPrefab;
+            if (weapon.gunData is not null) gunData = weapon.gunData;
+        }
         if (template is null)
         {
             Log.Error("PlayerGunプレファブが見つかりません（LevelTable・WeaponDatabase両方未設定）。");
@@ -68,7 +77,8 @@ public sealed partial class Level
             var instance = SpawnAt(template, marker.Transform);
             if (marker.applyScale)
                 instance.Transform.LocalScale = template.Transform.LocalScale * marker.Transform.LocalScale;
-            // Hang anchors take marker.hangAnchorId once the ragdoll enemies and their anchors exist.
+            if (!string.IsNullOrEmpty(marker.hangAnchorId) && instance.GetComponentInChildren<HangAnchor>() is { } anchor)
+                anchor.anchorId = marker.hangAnchorId;
             World.Destroy(marker.GameObject);
         }
     }
@@ -112,9 +122,13 @@ public sealed partial class Level
                 if (rootGun is not null) rootGun.SetGunData(gunData);
                 else Log.Warning("[Level] GunControllerBaseコンポーネントが見つかりません: " + instance.Name);
             }
-            // Hanging ragdolls take marker.hangAnchorId and cannons their own start delay once those kinds exist.
-            if (marker.startDelayOverride >= 0f && instance.GetComponent<EnemyGunController>() is { } enemy)
-                enemy.startDelay = marker.startDelayOverride;
+            if (!string.IsNullOrEmpty(marker.hangAnchorId) && instance.GetComponent<RagdollEnemyController>() is { } ragdoll)
+                ragdoll.hangAnchorId = marker.hangAnchorId;
+            if (marker.startDelayOverride >= 0f)
+            {
+                if (instance.GetComponent<CannonEnemyController>() is { } cannon) cannon.cannonStartDelay = marker.startDelayOverride;
+                else if (instance.GetComponent<EnemyGunController>() is { } enemy) enemy.startDelay = marker.startDelayOverride;
+            }
             World.Destroy(marker.GameObject);
         }
     }

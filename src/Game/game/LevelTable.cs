@@ -157,6 +157,8 @@ public sealed partial class LevelTable : DataAsset
     public float hardLevelTextShadowDilate = 0.5f;
     public float hardLevelTextShadowSoftness = 0.2f;
     public bool enableWeaponSelect;
+    /// <summary>The selectable weapons.</summary>
+    public WeaponDatabase? weaponDatabase;
     public Vector2 weaponSelectButtonOffset = new(-50f, -100f);
     public float weaponSelectButtonSize = 100f;
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using Engine;
+using Engine.Rendering;
+using Zantor.Effects;
+using Zantor.Guns;
 
 // The level sequence: one run plays one level. A run ends by clearing coLevelRunning, and the next frame
 // update starts the next run; only a level that cannot be loaded stops the sequence for good.
@@ -35,7 +38,7 @@ public sealed partial class Main
         if (level.Cleared)
         {
             systemService!.ShowLevelComplete();
-            // The clear's confetti joins here once the confetti spawner exists.
+            SpawnVictoryConfetti();
 
             bool justLooped = levelNames.Length > 0 && levelNames.Length == data.LevelIndex + 1;
             if (justLooped && !data.hasLooped)
@@ -71,6 +74,19 @@ public sealed partial class Main
             if (InterstitialGateAllows(data.LevelIndex)) yield return CoTryShowInterstitial();
         }
         coLevelRunning = false;
+    }
+
+    /// <summary>The clear's confetti pair in front of the camera: the perfect kind when the player's gun kept full health.</summary>
+    private void SpawnVictoryConfetti()
+    {
+        if (levelTable is null || !levelTable.enableVictoryConfettiEffect) return;
+        var camera = Camera.Main(World);
+        if (camera is null) return;
+        var gun = level?.GetComponentInChildren<PlayerGunController>();
+        bool perfect = gun is not null && gun.GunData is not null && gun.CurrentHealth >= gun.GunData.maxHealth;
+        var template = perfect ? levelTable.victoryConfettiPrefabPerfect : levelTable.victoryConfettiPrefab;
+        if (template is not null)
+            VictoryConfettiSpawner.SpawnAndPlay(camera, template, levelTable.confettiViewportPosition, levelTable.confettiDistanceFromCamera);
     }
 
     /// <summary>

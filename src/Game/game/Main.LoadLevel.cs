@@ -69,6 +69,7 @@ public sealed partial class Main
             return true;
         }
 
+        Log.Info("[Main] Level index " + data.LevelIndex + ": " + level.GameObject.Name);
         level.ManualStart(this);
         systemService.CpiOnLevelStart();
 

@@ -33,10 +33,14 @@ public class ContentTableTests
         return main;
     }
 
-    [Fact]
-    public void Table_42_loads_with_three_levels_and_its_maps()
+    [Theory]
+    [InlineData("42")]
+    [InlineData("45A")]
+    [InlineData("45B")]
+    [InlineData("45C")]
+    public void Every_drawable_table_loads_with_three_levels_and_its_maps(string name)
     {
-        var table = LevelTable.Load("42", content, world.Log)!;
+        var table = LevelTable.Load(name, content, world.Log)!;
         table.Initialize(world.Log);
         Assert.Equal(new[] { "Level1", "Level2", "Level3" }, table.LevelNames);
         Assert.Equal("Env_0", table.environmentSceneName);

@@ -14,12 +14,11 @@ public class FirstLevelScreenshotTests
     public void The_first_level_draws_with_its_backdrop_guns_and_label()
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
-        var world = new World();
+        var dataFolder = Directory.CreateTempSubdirectory("zantor-shot-").FullName;
+        var world = new World(new WorldOptions { DataFolder = dataFolder });
         var logs = new LogCapture(world.Log);
-        var store = ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
-        Assert.True(new ContentSceneLoader(store).Load(world, "Game", world.Scenes.ActiveScene, out var error), error);
-        var main = world.FindFirstObjectByType<Main>()!;
-        main.Configure(new FakeServices { LevelTableName = "42" }, new ContentStoreLoader(store));
+        ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
+        var main = GameBootstrap.Start(world, new GameStartOptions { Table = "42" })!;
 
         string path = Path.Combine(Path.GetTempPath(), "zantor-first-level.png");
         File.Delete(path);
@@ -35,5 +34,6 @@ public class FirstLevelScreenshotTests
         Assert.Equal("Level 1", main.LevelNumberText!.Shown);
         Assert.Equal("Env_0", EnvironmentLoader.CurrentEnvironmentScene);
         Assert.DoesNotContain(logs.Entries, e => e.Level >= Engine.Platform.LogLevel.Error);
+        Directory.Delete(dataFolder, recursive: true);
     }
 }

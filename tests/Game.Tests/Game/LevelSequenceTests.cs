@@ -261,4 +261,26 @@ public class LevelSequenceTests
         Assert.True(debris.IsDestroyed);
         Assert.False(wall.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData(false, "Perfect")]
+    [InlineData(true, "Plain")]
+    public void A_clear_spawns_the_perfect_confetti_only_at_full_health(bool hurt, string expectedTag)
+    {
+        var f = Fast();
+        f.Table.enableVictoryConfettiEffect = true;
+        f.Table.victoryConfettiPrefab = f.World.CreateTemplate("Confetti");
+        f.Table.victoryConfettiPrefab.Tag = "Plain";
+        f.Table.victoryConfettiPrefabPerfect = f.World.CreateTemplate("ConfettiPerfect");
+        f.Table.victoryConfettiPrefabPerfect.Tag = "Perfect";
+        f.Build().Frames(3);
+        if (hurt) f.Level.PlayerGunController!.TakeDamage(1);
+        Assert.False(f.Level.PlayerGunController!.IsDead);
+        f.KillEnemies();
+        f.RunUntil(() => f.Services.Calls.Contains("ShowLevelComplete"));
+        var left = f.Camera.Transform.Find("VictoryConfetti_Left");
+        Assert.NotNull(left);
+        Assert.Equal(expectedTag, left!.GameObject.Tag);
+        Assert.NotNull(f.Camera.Transform.Find("VictoryConfetti_Right"));
+    }
 }

@@ -65,6 +65,66 @@ public class LevelTests
         Assert.Equal(expected, f.Level.EnemyGunControllers[0].startDelay);
     }
 
+    [Fact]
+    public void Markers_hand_cannons_their_own_start_delay_and_hanging_ids_to_ragdolls_and_anchors()
+    {
+        var f = new GameFixture(levelCount: 1, enemiesPerLevel: 0);
+        var cannon = f.World.CreateTemplate("Cannon");
+        cannon.AddComponent<CannonEnemyController>();
+        var ragdoll = f.World.CreateTemplate("Ragdoll");
+        ragdoll.AddComponent<RagdollEnemyController>();
+        var hook = f.World.CreateTemplate("Hook");
+        GameFixture.Child(hook, "Anchor", System.Numerics.Vector3.Zero).AddComponent<Zantor.Gimmick.HangAnchor>();
+        f.Table.enemySpawnMap!.mappings.Add(new EnemySpawnMap.EnemySpawnData { enemyType = "Cannon", prefab = cannon });
+        f.Table.enemySpawnMap.mappings.Add(new EnemySpawnMap.EnemySpawnData { enemyType = "Ragdoll", prefab = ragdoll });
+        f.Table.stageGimmickSpawnMap = new StageGimmickSpawnMap();
+        f.Table.stageGimmickSpawnMap.mappings.Add(new StageGimmickSpawnMap.StageGimmickSpawnData { gimmickType = "Hook", prefab = hook });
+        var template = (GameObject)f.Content.Resources["Levels/L0"];
+        var c = GameFixture.Child(template, "CannonSpawn", System.Numerics.Vector3.Zero).AddComponent<EnemySpawn>();
+        c.enemyType = "Cannon";
+        c.startDelayOverride = 0.25f;
+        var r = GameFixture.Child(template, "RagdollSpawn", System.Numerics.Vector3.Zero).AddComponent<EnemySpawn>();
+        r.enemyType = "Ragdoll";
+        r.hangAnchorId = "A1";
+        var g = GameFixture.Child(template, "HookSpawn", System.Numerics.Vector3.Zero).AddComponent<StageGimmickSpawn>();
+        g.gimmickType = "Hook";
+        g.hangAnchorId = "A1";
+        f.Build().Frames(1);
+
+        var spawnedCannon = f.Level.GetComponentInChildren<CannonEnemyController>()!;
+        Assert.Equal(0.25f, spawnedCannon.cannonStartDelay);
+        Assert.Equal(new EnemyGunController().startDelay, spawnedCannon.startDelay);
+        Assert.Equal("A1", f.Level.GetComponentInChildren<RagdollEnemyController>()!.hangAnchorId);
+        Assert.Equal("A1", f.Level.GetComponentInChildren<Zantor.Gimmick.HangAnchor>()!.anchorId);
+    }
+
+    [Theory]
+    [InlineData(true, "rifle", "Rifle", 5)]    // the entry's template with the table's gun data
+    [InlineData(true, "dataOnly", "PlayerGun", 8)]
+    [InlineData(true, "unknown", "PlayerGun", 5)]
+    [InlineData(true, "", "PlayerGun", 5)]
+    [InlineData(false, "rifle", "PlayerGun", 5)]
+    public void The_selected_weapon_replaces_template_and_data_each_on_its_own(bool enabled, string selected, string expectedName, int expectedHealth)
+    {
+        var f = new GameFixture(levelCount: 1, enemiesPerLevel: 1);
+        var rifle = f.World.CreateTemplate("Rifle");
+        rifle.AddComponent<RecordingPlayerGun>();
+        f.Table.playerGunData = new GunData { maxHealth = 5 };
+        f.Table.enableWeaponSelect = enabled;
+        f.Table.weaponDatabase = new Zantor.Data.WeaponDatabase
+        {
+            weapons =
+            [
+                new Zantor.Data.WeaponEntry { weaponId = "rifle", gunPrefab = rifle },
+                new Zantor.Data.WeaponEntry { weaponId = "dataOnly", gunData = new GunData { maxHealth = 8 } },
+            ],
+        };
+        f.Build(new SaveDataModel { selectedWeaponId = selected }).Frames(1);
+        var gun = f.Level.PlayerGunController!;
+        Assert.Equal(expectedName, gun.GameObject.Name);
+        Assert.Equal(expectedHealth, gun.GunData!.maxHealth);
+    }
+
     public static TheoryData<string, Action<GameFixture>, LogLevel, string> MarkerFailures => new()
     {
         { "unknown type", f => Marker(f).enemyType = "Nobody", LogLevel.Error, "EnemyType 'Nobody' に対応するプレファブがEnemySpawnMapに見つかりません。" },
