@@ -17,10 +17,17 @@ internal sealed record FrameOptions
     public int Reloads { get; init; } = 5;
     public string? ContentDir { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>Collision-detection settings tried on the game's bodies: "default", "ccd-bullets-only" or "ccd-bullets-only-no-pairs".</summary>
+    public string Physics { get; init; } = "default";
+    /// <summary>Prints the runtime's allocation samples of the measured window by type.</summary>
+    public bool AllocationTypes { get; init; }
+
+    public static readonly string[] PhysicsVariants = ["default", "ccd-bullets-only", "ccd-bullets-only-no-pairs"];
 
     public const string Usage =
         "usage: Frames [--level N | --table T --levels all] [--seconds S] [--windowed]\n" +
-        "              [--warmup S] [--reloads N] [--no-growth] [--stress BULLETS] [--content DIR] [--screenshot PNG]";
+        "              [--warmup S] [--reloads N] [--no-growth] [--stress BULLETS] [--content DIR] [--screenshot PNG]\n" +
+        "              [--physics default|ccd-bullets-only|ccd-bullets-only-no-pairs] [--alloc-types]";
 
     public static FrameOptions? Parse(string[] args, out string? error)
     {
@@ -43,6 +50,8 @@ internal sealed record FrameOptions
                 case "--stress" when Int(out int b): o = o with { StressBullets = b, Growth = false }; break;
                 case "--content" when Next() is { Length: > 0 } c: o = o with { ContentDir = c }; break;
                 case "--screenshot" when Next() is { Length: > 0 } p: o = o with { ScreenshotPath = p }; break;
+                case "--physics" when Next() is { } v && Array.IndexOf(PhysicsVariants, v) >= 0: o = o with { Physics = v }; break;
+                case "--alloc-types": o = o with { AllocationTypes = true }; break;
                 case "--windowed": o = o with { Windowed = true }; break;
                 case "--no-growth": o = o with { Growth = false }; break;
                 default:

@@ -18,6 +18,7 @@ internal static class LevelRun
     public static Figures? Run(FrameOptions o, string contentRoot, out string error)
     {
         error = "";
+        using var sampler = o.AllocationTypes ? new AllocationSampler() : null;
         string data = Directory.CreateTempSubdirectory("zantor-frames-").FullName;
         using var log = new Log(null, Console.Error);
         log.OpenFile(data);
@@ -53,15 +54,26 @@ internal static class LevelRun
         else driver = new HeadlessDriver(world);
 
         using (driver)
-            return Measure(o, world, main, stress, package, driver);
+            return Measure(o, world, main, stress, package, driver, sampler);
     }
 
-    private static Figures Measure(FrameOptions o, World world, Main main, BulletStress stress, PackageAllocationProbe package, IFrameDriver driver)
+    /// <summary>Whether the player's gun or an enemy's is outside the stage (through a wall or the ground).</summary>
+    private static bool GunOutside(Level? level)
+    {
+        if (level is null || level.IsDestroyed) return false;
+        if (level.PlayerGunController is { IsDestroyed: false } p && StageBox.Outside(p.Transform.Position)) return true;
+        var enemies = level.EnemyGunControllers;
+        for (int i = 0; i < enemies.Count; i++)
+            if (!enemies[i].IsDestroyed && StageBox.Outside(enemies[i].Transform.Position)) return true;
+        return false;
+    }
+
+    private static Figures Measure(FrameOptions o, World world, Main main, BulletStress stress, PackageAllocationProbe package, IFrameDriver driver, AllocationSampler? sampler)
     {
         var taps = new TapPolicy();
         var pointer = new Vector2(640, 360);
         Level? current = null;
-        int frame = 0, levelEnds = 0;
+        int frame = 0, levelEnds = 0, settle = 0;
         Level? lastEnded = null;
         var figures = new Figures();
 
@@ -76,6 +88,9 @@ internal static class LevelRun
             if (main.CurrentLevel is { End: true } ended && !ReferenceEquals(ended, lastEnded)) { lastEnded = ended; levelEnds++; }
             bool loaded = main.CurrentLevel is { } l && !ReferenceEquals(l, current);
             current = main.CurrentLevel;
+            // Markers spawn their objects over the first frames of a level: the settings follow them for a few.
+            if (loaded) settle = 5;
+            if (settle > 0) { settle--; PhysicsVariant.Apply(world, o.Physics); }
             return loaded;
         }
 
@@ -88,9 +103,10 @@ internal static class LevelRun
         int capacity = (int)(o.Seconds * 1000) + 1024; // windowed frames may be far shorter than 1/60 s
         var update = new double[capacity];
         var whole = new double[capacity];
-        int n = 0, loadsInWindow = 0;
+        int n = 0, loadsInWindow = 0, gunOutsideFrames = 0;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
-        long allocated = GC.GetTotalAllocatedBytes(true), packageBytes = package.Bytes, steps = package.Steps;
+        long allocated = GC.GetTotalAllocatedBytes(true), packageBytes = package.Bytes, steps = package.Steps, solverTicks = package.Ticks;
+        var windowFrom = DateTime.UtcNow;
         double simStart = world.Time.UnscaledTime, inFlight = 0;
         int framesStart = frame;
         var wall = Stopwatch.StartNew();
@@ -99,12 +115,15 @@ internal static class LevelRun
         {
             bool loaded = Step(out double u, out double f);
             inFlight += stress.InFlight;
+            if (GunOutside(main.CurrentLevel)) gunOutsideFrames++;
             if (loaded) { loadsInWindow++; continue; }
             update[n] = u;
             whole[n] = f;
             n++;
         }
         double wallSeconds = wall.Elapsed.TotalSeconds;
+        var windowTo = DateTime.UtcNow;
+        double solverMs = (package.Ticks - solverTicks) * 1000.0 / Stopwatch.Frequency;
         int frames = frame - framesStart;
         long windowAlloc = GC.GetTotalAllocatedBytes(true) - allocated;
         long windowPackage = package.Bytes - packageBytes;
@@ -133,6 +152,7 @@ internal static class LevelRun
             figures.Add("frame_ms_p50", Figures.Percentile(whole, n, 50), "ms");
             figures.Add("frame_ms_p99", Figures.Percentile(whole, n, 99), "ms");
         }
+        figures.Add("physics_solver_ms_per_frame", solverMs / frames, "ms");
         figures.Add("alloc_bytes_per_frame", (double)windowAlloc / frames, "B");
         figures.Add("alloc_physics_package_bytes_per_frame", (double)windowPackage / frames, "B");
         figures.Add("alloc_physics_package_bytes_per_step", (double)windowPackage / Math.Max(1, package.Steps - steps), "B");
@@ -147,7 +167,16 @@ internal static class LevelRun
         figures.Add("loads_in_window", loadsInWindow, "count");
         figures.Add("taps", taps.Presses, "count");
         figures.Add("level_ends", levelEnds, "count");
-        if (o.StressBullets > 0) figures.Add("stress_bullets_in_flight", inFlight / Math.Max(1, frames), "bullets");
+        if (sampler is not null)
+        {
+            foreach (var (type, bytes) in sampler.Top(15, windowFrom, windowTo))
+                figures.Add("alloc_sampled." + type.Replace(' ', '_'), (double)bytes / frames, "B/frame");
+        }
+        figures.Add("gun_outside_stage_frames", gunOutsideFrames, "frames");
+        if (o.StressBullets > 0)
+        {
+            figures.Add("stress_bullets_in_flight", inFlight / Math.Max(1, frames), "bullets");
+        }
         return figures;
     }
 }

@@ -9,15 +9,17 @@ using Zantor.Guns;
 namespace Bench.Game;
 
 /// <summary>
-/// One shot of the real pistol from content (pool take, the fan of prediction rays, recoil, muzzle
-/// effects, sound) followed by the frame it flies in, against the same frame without a shot. The gun is
-/// held still and its rate limit lifted, so every iteration fires into open space.
+/// One shot of a real gun from content (pool take, the fan of prediction rays, recoil, muzzle effects,
+/// sound) and the frames up to the gun's next shot, against the same frames without a shot. The gun is
+/// held still and fires into open space at its own rate, so its bullets end by their lifetime and the
+/// pool stays at its working size: the difference of the two is the shot and its bullet's flight.
 /// </summary>
 [MemoryDiagnoser]
 public class FireShotBenchmark
 {
     private CombatStage f = null!;
     private PlayerGunController gun = null!;
+    private int framesPerShot;
 
     [Params("Templates/Guns/Pistol", "Templates/Guns/Shotgun")]
     public string Template { get; set; } = "";
@@ -30,7 +32,8 @@ public class FireShotBenchmark
         gun = f.World.Instantiate(store.Load<GameObject>(Template)!).GetComponent<PlayerGunController>()!;
         gun.gunData!.enableFanShapedDetection = true;
         f.Frames(2);
-        for (int i = 0; i < 500; i++) FrameWithShot();
+        framesPerShot = (int)MathF.Ceiling(1f / gun.gunData.fireRate / CombatStage.Frame);
+        for (int i = 0; i < 300; i++) FramesWithShot();
     }
 
     private void Hold()
@@ -41,18 +44,20 @@ public class FireShotBenchmark
     }
 
     [Benchmark(Baseline = true)]
-    public void FrameOnly()
+    public void FramesOnly()
     {
-        Hold();
-        f.World.RunFrame(CombatStage.Frame);
+        for (int i = 0; i < framesPerShot; i++)
+        {
+            Hold();
+            f.World.RunFrame(CombatStage.Frame);
+        }
     }
 
     [Benchmark]
-    public void FrameWithShot()
+    public void FramesWithShot()
     {
         Hold();
-        gun.nextFireTime = 0;
         gun.Fire();
-        f.World.RunFrame(CombatStage.Frame);
+        FramesOnly();
     }
 }

@@ -3,7 +3,7 @@ using Engine.Physics;
 namespace Bench.Shared;
 
 /// <summary>
-/// Counts the bytes allocated on the stepping thread while the physics package's solver runs: between
+/// Counts the bytes allocated on the stepping thread, and the time spent, while the physics package's solver runs: between
 /// the end of the scene's before-step hook and the start of its after-step hook. Installed around the
 /// world's existing hooks, so the scene synchronisation still happens.
 /// </summary>
@@ -15,6 +15,9 @@ public sealed class PackageAllocationProbe
 
     /// <summary>Bytes allocated inside solver steps since installation.</summary>
     public long Bytes => hooks.Bytes;
+
+    /// <summary>Stopwatch ticks spent inside solver steps since installation.</summary>
+    public long Ticks => hooks.Ticks;
 
     /// <summary>Solver steps seen since installation.</summary>
     public long Steps => hooks.Steps;
@@ -29,18 +32,20 @@ public sealed class PackageAllocationProbe
 
     private sealed class Hooks(IStepHooks? inner) : IStepHooks
     {
-        private long start;
-        public long Bytes;
+        private long start, startTicks;
+        public long Bytes, Ticks;
         public long Steps;
 
         public void BeforeStep(float dt)
         {
             inner?.BeforeStep(dt);
             start = GC.GetAllocatedBytesForCurrentThread();
+            startTicks = System.Diagnostics.Stopwatch.GetTimestamp();
         }
 
         public void AfterStep()
         {
+            Ticks += System.Diagnostics.Stopwatch.GetTimestamp() - startTicks;
             Bytes += GC.GetAllocatedBytesForCurrentThread() - start;
             Steps++;
             inner?.AfterStep();
