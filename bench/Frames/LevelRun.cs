@@ -54,7 +54,12 @@ internal static class LevelRun
         else driver = new HeadlessDriver(world);
 
         using (driver)
-            return Measure(o, world, main, stress, package, driver, sampler);
+        {
+            var figures = Measure(o, world, main, stress, package, driver, sampler);
+            // A table or level that never loads leaves an empty world, whose figures would look very good.
+            if (figures is null) error = $"no level of table '{o.Table}' was loaded at index {o.Level} (see the log above)";
+            return figures;
+        }
     }
 
     /// <summary>Whether the player's gun or an enemy's is outside the stage (through a wall or the ground).</summary>
@@ -68,7 +73,7 @@ internal static class LevelRun
         return false;
     }
 
-    private static Figures Measure(FrameOptions o, World world, Main main, BulletStress stress, PackageAllocationProbe package, IFrameDriver driver, AllocationSampler? sampler)
+    private static Figures? Measure(FrameOptions o, World world, Main main, BulletStress stress, PackageAllocationProbe package, IFrameDriver driver, AllocationSampler? sampler)
     {
         var taps = new TapPolicy();
         var pointer = new Vector2(640, 360);
@@ -99,6 +104,8 @@ internal static class LevelRun
 
         double warmEnd = driver.Now + o.WarmupSeconds;
         while (driver.Now < warmEnd) Step(out _, out _);
+        for (int k = 0; k < 120 && main.CurrentLevel is null; k++) Step(out _, out _);
+        if (main.CurrentLevel is null) return null;
 
         int capacity = (int)(o.Seconds * 1000) + 1024; // windowed frames may be far shorter than 1/60 s
         var update = new double[capacity];
