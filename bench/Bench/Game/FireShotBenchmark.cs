@@ -24,13 +24,17 @@ public class FireShotBenchmark
     [Params("Templates/Guns/Pistol", "Templates/Guns/Shotgun")]
     public string Template { get; set; } = "";
 
+    /// <summary>Whether the fan of prediction rays runs (the content pistol has it on).</summary>
+    [Params(true, false)]
+    public bool Prediction { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         f = new CombatStage();
         var store = ContentStore.Install(f.World, RepositoryContent.Root, typeof(GunControllerBase).Assembly);
         gun = f.World.Instantiate(store.Load<GameObject>(Template)!).GetComponent<PlayerGunController>()!;
-        gun.gunData!.enableFanShapedDetection = true;
+        gun.gunData!.enableFanShapedDetection = Prediction;
         f.Frames(2);
         framesPerShot = (int)MathF.Ceiling(1f / gun.gunData.fireRate / CombatStage.Frame);
         for (int i = 0; i < 300; i++) FramesWithShot();
