@@ -75,8 +75,7 @@ internal static class LevelRun
 
     private static Figures? Measure(FrameOptions o, World world, Main main, BulletStress stress, PackageAllocationProbe package, IFrameDriver driver, AllocationSampler? sampler)
     {
-        var taps = new TapPolicy();
-        var pointer = new Vector2(640, 360);
+        IPlayPolicy taps = new TapPolicy();
         Level? current = null;
         int frame = 0, levelEnds = 0, settle = 0;
         Level? lastEnded = null;
@@ -85,7 +84,7 @@ internal static class LevelRun
         // One frame: the policy's input, the level held, the frame run; true when a level was loaded in it.
         bool Step(out double updateMs, out double frameMs)
         {
-            taps.Feed(world.Input, driver.Now, pointer);
+            taps.BeforeFrame(world, main, driver.Now);
             if (main.GetSaveData() is { } save && save.LevelIndex != o.Level && main.levelMoveRequest is null && main.CurrentLevel is { End: false })
                 main.levelMoveRequest = o.Level - save.LevelIndex;
             if (!driver.Frame(out updateMs, out frameMs)) return false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Zantor;
 
 namespace Frames;
 
@@ -8,8 +9,11 @@ namespace Frames;
 /// <see cref="Period"/> seconds, released <see cref="Hold"/> seconds later. The first press also
 /// answers the tap-to-start screen.
 /// </summary>
-internal sealed class TapPolicy
+internal sealed class TapPolicy : IPlayPolicy
 {
+    /// <summary>Where the taps land, in window pixels (the middle of a 1280 x 720 window).</summary>
+    private static readonly Vector2 Position = new(640, 360);
+
     public const double Period = 0.45;
     public const double Hold = 0.08;
     private double nextPress = 0.5;
@@ -17,9 +21,10 @@ internal sealed class TapPolicy
 
     public int Presses { get; private set; }
 
-    /// <summary>Feeds the presses and releases due at <paramref name="now"/> (seconds of the run).</summary>
-    public void Feed(Input input, double now, Vector2 position)
+    public void BeforeFrame(World world, Main main, double now)
     {
+        var input = world.Input;
+        var position = Position;
         if (now >= release)
         {
             input.Enqueue(new PointerEvent(0, PointerPhase.Up, position));
