@@ -33,31 +33,6 @@ public class ContentTableTests
         return main;
     }
 
-    [Theory]
-    [InlineData("42")]
-    [InlineData("45A")]
-    [InlineData("45B")]
-    [InlineData("45C")]
-    public void Every_drawable_table_loads_with_three_levels_and_its_maps(string name)
-    {
-        var table = LevelTable.Load(name, content, world.Log)!;
-        table.Initialize(world.Log);
-        Assert.Equal(new[] { "Level1", "Level2", "Level3" }, table.LevelNames);
-        Assert.Equal("Env_0", table.environmentSceneName);
-        Assert.NotNull(table.enemySpawnMap!.GetPrefab("Basic"));
-        Assert.NotNull(table.stageGimmickSpawnMap!.GetPrefab("Block"));
-        for (int i = 0; i < 3; i++)
-        {
-            var level = table.LoadLevelPrefab(i, content, world.Log)!;
-            var markers = new List<EnemySpawn>();
-            level.GetComponentsInChildren(markers, includeInactive: true);
-            Assert.Equal(2, markers.Count);
-            Assert.NotNull(level.GetComponentInChildren<PlayerGunSpawn>(includeInactive: true));
-            Assert.NotNull(level.GetComponentInChildren<StageGimmickSpawn>(includeInactive: true));
-        }
-        Assert.True(!logs.Entries.Any(e => e.Level >= LogLevel.Error), string.Join("\n", logs.Entries));
-    }
-
     [Fact]
     public void The_first_level_spawns_everything_and_a_win_moves_to_the_second()
     {

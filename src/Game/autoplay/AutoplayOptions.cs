@@ -1,0 +1,38 @@
+namespace Zantor.Autoplay;
+
+/// <summary>What the autoplay bot plays: a table (or the A/B test's choice) and a range of level indices.</summary>
+public sealed record AutoplayOptions
+{
+    /// <summary>Most attempts at one level before the bot gives it up and moves on.</summary>
+    public const int DefaultMaxAttempts = 10;
+
+    /// <summary>Level table to force; none keeps the A/B test's choice.</summary>
+    public string? Table { get; init; }
+
+    /// <summary>Plays every level of the table's list; otherwise <see cref="First"/> to <see cref="Last"/>.</summary>
+    public bool AllLevels { get; init; } = true;
+
+    /// <summary>First level index played (0-based, included).</summary>
+    public int First { get; init; }
+
+    /// <summary>Last level index played (included).</summary>
+    public int Last { get; init; }
+
+    /// <summary>Attempts per level, each with the next strategy of <see cref="AutoplayStrategy.Sequence"/>.</summary>
+    public int MaxAttempts { get; init; } = DefaultMaxAttempts;
+
+    /// <summary>Game seconds one attempt may last before the bot restarts the level as a lost attempt.</summary>
+    public float AttemptTimeLimit { get; init; } = 45f;
+
+    /// <summary>
+    /// Seed of the game's random numbers for the run; each attempt reseeds from it, so a run is the same
+    /// whatever the world was seeded with.
+    /// </summary>
+    public ulong Seed { get; init; } = 42;
+
+    /// <summary>Where to write one line per lost attempt (why, and what was left); none writes nothing.</summary>
+    public TextWriter? Trace { get; init; }
+
+    /// <summary>Also show no adverts (always true headless, kept for hosts that pass it through).</summary>
+    public bool NoAds { get; init; } = true;
+}

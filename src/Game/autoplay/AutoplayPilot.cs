@@ -1,0 +1,190 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Zantor.Enemy;
+using Zantor.Guns;
+
+namespace Zantor.Autoplay;
+
+/// <summary>
+/// One attempt's hands: each frame, before the frame runs, decides whether to press or release the
+/// pointer, and does so only through the world's input queue, like a player. It looks at the level the
+/// way a player looks at the screen: where the barrel points, what lies along that line (with bounces),
+/// where the gun is inside the stage and whether an enemy is above.
+/// </summary>
+public sealed class AutoplayPilot
+{
+    /// <summary>Pointer id the bot presses with.</summary>
+    public const int PointerId = 0;
+
+    /// <summary>Real seconds between taps on a screen that waits for one (tap to start, banner, tutorial).</summary>
+    private const double ScreenTapInterval = 0.6;
+    /// <summary>Least game seconds between two shots at a breakable wall.</summary>
+    private const double WallShotInterval = 0.3;
+
+    private static readonly Bounds DefaultStage = Bounds.FromMinMax(new Vector3(-9f, -3f, -1f), new Vector3(9f, 6.5f, 1f));
+
+    private readonly World world;
+    private readonly AimTracer tracer;
+    private readonly List<BoxCollider> boxes = new();
+    private Level? level;
+    private AutoplayStrategy strategy = AutoplayStrategy.Sequence[0];
+    private Bounds stage = DefaultStage;
+    private bool down;
+    private double pressFixedTime;
+    private double lastShotTime;
+    private double lastScreenTap = double.NegativeInfinity;
+    private float idleJitter = 1f;
+    private Random jitter = new(1);
+
+    public AutoplayPilot(World world)
+    {
+        this.world = world;
+        tracer = new AimTracer(world);
+    }
+
+    /// <summary>Taps the bot has made in this attempt.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>Starts an attempt at <paramref name="attemptLevel"/> with <paramref name="attemptStrategy"/>; <paramref name="seed"/> varies its timing.</summary>
+    public void Begin(Level attemptLevel, AutoplayStrategy attemptStrategy, int seed)
+    {
+        level = attemptLevel;
+        strategy = attemptStrategy;
+        jitter = new Random(seed);
+        idleJitter = NextJitter();
+        lastShotTime = world.Time.GameTime;
+        Taps = 0;
+        stage = FindStageBounds(attemptLevel) ?? DefaultStage;
+        if (down) Release();
+    }
+
+    /// <summary>Between attempts: lets go of the pointer.</summary>
+    public void Idle()
+    {
+        if (down) Release();
+    }
+
+    /// <summary>Presses or releases the pointer for the coming frame.</summary>
+    public void BeforeFrame(Main main, double realTime)
+    {
+        if (down)
+        {
+            // Held until a physics step has read it, so that every tap reaches the gun.
+            if (world.Time.FixedTime > pressFixedTime) Release();
+            return;
+        }
+        if (main.isTapToStartWaiting || main.isHardLevelPresentationActive)
+        {
+            if (realTime - lastScreenTap >= ScreenTapInterval)
+            {
+                lastScreenTap = realTime;
+                Press();
+            }
+            return;
+        }
+        if (level is null || level.IsDestroyed || level.End || level.PlayerGunController is not { } gun) return;
+        if (gun.IsDead || !gun.CanFire() || world.Time.GameTime < gun.InitialFireBlockEndTime) return;
+        if (gun is PlayerShotgunController { IsCocking: true } or PlayerShotgunController { PendingFire: true }) return;
+        if (ShouldFire(gun))
+        {
+            lastShotTime = world.Time.GameTime;
+            idleJitter = NextJitter();
+            Press();
+        }
+    }
+
+    private bool ShouldFire(PlayerGunController gun)
+    {
+        var muzzle = gun.firePoint ?? gun.Transform;
+        var barrel = muzzle.Right;
+        var origin = muzzle.Position;
+        // The shot leaves at the next physics step: lead the barrel by the gun's spin and drift until then.
+        if (gun.rb is { } body)
+        {
+            float lead = world.Time.FixedDeltaTime;
+            barrel = Vector3.Transform(barrel, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, body.AngularVelocity.Z * lead));
+            origin += body.Velocity * lead;
+        }
+        double since = world.Time.GameTime - lastShotTime;
+        var aim = tracer.Fan(origin, barrel, strategy.AimToleranceDegrees, strategy.Bounces);
+        if (aim == AimResult.Enemy) return true;
+        if (aim == AimResult.BreakableWall && strategy.ShootWalls && since >= WallShotInterval)
+            return RecoilIsSafe(gun.Transform.Position, barrel, strategy.EdgeMargin);
+        if (since >= strategy.ApproachSeconds * idleJitter && PushesTowardsFarEnemy(gun.Transform.Position, barrel)) return true;
+        if (strategy.ClimbSeconds > 0f && since >= strategy.ClimbSeconds && barrel.Y < -0.6f && EnemyAbove(gun.Transform.Position.Y + 1f))
+            return true;
+        if (since >= strategy.IdleFireSeconds * idleJitter && aim != AimResult.Player)
+            return RecoilIsSafe(gun.Transform.Position, barrel, strategy.EdgeMargin);
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the recoil (against the barrel) is worth spending a shot on without an aim: not up into the
+    /// top of the stage, and not outwards while the gun is in the air near a side (a gun resting against a
+    /// side wall may push into it: the recoil's lift and spin still turn it).
+    /// </summary>
+    private bool RecoilIsSafe(Vector3 position, Vector3 barrel, float margin)
+    {
+        var push = -barrel;
+        if (position.Y > stage.Max.Y - margin && push.Y > 0.3f) return false;
+        bool airborne = position.Y > stage.Min.Y + 1.5f;
+        if (airborne && position.X < stage.Min.X + margin && push.X < -0.5f) return false;
+        if (airborne && position.X > stage.Max.X - margin && push.X > 0.5f) return false;
+        return true;
+    }
+
+    /// <summary>Whether the recoil throws the gun towards the nearest live enemy while that enemy is far off.</summary>
+    private bool PushesTowardsFarEnemy(Vector3 position, Vector3 barrel)
+    {
+        EnemyGunController? nearest = null;
+        float best = float.MaxValue;
+        foreach (var enemy in level!.EnemyGunControllers)
+        {
+            if (enemy.IsDead || enemy.IsDestroyed) continue;
+            float d = Vector3.DistanceSquared(enemy.Transform.Position, position);
+            if (d < best)
+            {
+                best = d;
+                nearest = enemy;
+            }
+        }
+        if (nearest is null || best < strategy.ApproachDistance * strategy.ApproachDistance) return false;
+        var towards = Vector3.Normalize(nearest.Transform.Position - position);
+        return Vector3.Dot(-barrel, towards) > 0.6f;
+    }
+
+    private bool EnemyAbove(float height)
+    {
+        foreach (var enemy in level!.EnemyGunControllers)
+            if (!enemy.IsDead && !enemy.IsDestroyed && enemy.Transform.Position.Y > height) return true;
+        return false;
+    }
+
+    private float NextJitter() => 0.8f + 0.4f * (float)jitter.NextDouble();
+
+    private Vector2 ScreenCentre() => new(Math.Max(1, world.Display.Width) * 0.5f, Math.Max(1, world.Display.Height) * 0.5f);
+
+    private void Press()
+    {
+        world.Input.Enqueue(new PointerEvent(PointerId, PointerPhase.Down, ScreenCentre()));
+        down = true;
+        pressFixedTime = world.Time.FixedTime;
+        Taps++;
+    }
+
+    private void Release()
+    {
+        world.Input.Enqueue(new PointerEvent(PointerId, PointerPhase.Up, ScreenCentre()));
+        down = false;
+    }
+
+    private Bounds? FindStageBounds(Level attemptLevel)
+    {
+        boxes.Clear();
+        attemptLevel.GameObject.GetComponentsInChildren(boxes, includeInactive: true);
+        foreach (var box in boxes)
+            if (box.GameObject.CompareTag("StageBounds")) return Bounds.FromMinMax(box.Transform.TransformPoint(box.Center - box.Size * 0.5f), box.Transform.TransformPoint(box.Center + box.Size * 0.5f));
+        return null;
+    }
+}
