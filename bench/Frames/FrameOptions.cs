@@ -19,6 +19,8 @@ internal sealed record FrameOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>Collision-detection settings tried on the game's bodies: "default", "ccd-bullets-only" or "ccd-bullets-only-no-pairs".</summary>
     public string Physics { get; init; } = "default";
+    /// <summary>Who plays: "bot" (the autoplay bot's pilot) or "tap" (a tap every 0.45 s).</summary>
+    public string Player { get; init; } = "bot";
     /// <summary>Prints the runtime's allocation samples of the measured window by type.</summary>
     public bool AllocationTypes { get; init; }
 
@@ -27,7 +29,7 @@ internal sealed record FrameOptions
     public const string Usage =
         "usage: Frames [--level N | --table T --levels all] [--seconds S] [--windowed]\n" +
         "              [--warmup S] [--reloads N] [--no-growth] [--stress BULLETS] [--content DIR] [--screenshot PNG]\n" +
-        "              [--physics default|ccd-bullets-only|ccd-bullets-only-no-pairs] [--alloc-types]";
+        "              [--physics default|ccd-bullets-only|ccd-bullets-only-no-pairs] [--alloc-types] [--player bot|tap]";
 
     public static FrameOptions? Parse(string[] args, out string? error)
     {
@@ -51,6 +53,7 @@ internal sealed record FrameOptions
                 case "--content" when Next() is { Length: > 0 } c: o = o with { ContentDir = c }; break;
                 case "--screenshot" when Next() is { Length: > 0 } p: o = o with { ScreenshotPath = p }; break;
                 case "--physics" when Next() is { } v && Array.IndexOf(PhysicsVariants, v) >= 0: o = o with { Physics = v }; break;
+                case "--player" when Next() is "bot" or "tap": o = o with { Player = args[i] }; break;
                 case "--alloc-types": o = o with { AllocationTypes = true }; break;
                 case "--windowed": o = o with { Windowed = true }; break;
                 case "--no-growth": o = o with { Growth = false }; break;

@@ -75,7 +75,7 @@ internal static class LevelRun
 
     private static Figures? Measure(FrameOptions o, World world, Main main, BulletStress stress, PackageAllocationProbe package, IFrameDriver driver, AllocationSampler? sampler)
     {
-        IPlayPolicy taps = new TapPolicy();
+        IPlayPolicy taps = o.Player == "tap" ? new TapPolicy() : new BotPolicy(world);
         Level? current = null;
         int frame = 0, levelEnds = 0, settle = 0;
         Level? lastEnded = null;
