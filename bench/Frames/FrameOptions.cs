@@ -1,0 +1,67 @@
+using System.Globalization;
+
+namespace Frames;
+
+/// <summary>The frame benchmark's command line.</summary>
+internal sealed record FrameOptions
+{
+    public string Table { get; init; } = "42";
+    public int Level { get; init; }
+    public bool AllLevels { get; init; }
+    public double Seconds { get; init; } = 20;
+    public double WarmupSeconds { get; init; } = 3;
+    public bool Windowed { get; init; }
+    /// <summary>Bullets the stress emitter keeps in flight; 0 plays the level as it is.</summary>
+    public int StressBullets { get; init; }
+    public bool Growth { get; init; } = true;
+    public int Reloads { get; init; } = 5;
+    public string? ContentDir { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Collision-detection settings tried on the game's bodies: "default", "ccd-bullets-only" or "ccd-bullets-only-no-pairs".</summary>
+    public string Physics { get; init; } = "default";
+    /// <summary>Who plays: "bot" (the autoplay bot's pilot) or "tap" (a tap every 0.45 s).</summary>
+    public string Player { get; init; } = "bot";
+    /// <summary>Prints the runtime's allocation samples of the measured window by type.</summary>
+    public bool AllocationTypes { get; init; }
+
+    public static readonly string[] PhysicsVariants = ["default", "ccd-bullets-only", "ccd-bullets-only-no-pairs"];
+
+    public const string Usage =
+        "usage: Frames [--level N | --table T --levels all] [--seconds S] [--windowed]\n" +
+        "              [--warmup S] [--reloads N] [--no-growth] [--stress BULLETS] [--content DIR] [--screenshot PNG]\n" +
+        "              [--physics default|ccd-bullets-only|ccd-bullets-only-no-pairs] [--alloc-types] [--player bot|tap]";
+
+    public static FrameOptions? Parse(string[] args, out string? error)
+    {
+        error = null;
+        var o = new FrameOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            bool Number(out double v) => double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out v) && v >= 0;
+            bool Int(out int v) => int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v >= 0;
+            switch (a)
+            {
+                case "--level" when Int(out int n): o = o with { Level = n }; break;
+                case "--table" when Next() is { Length: > 0 } t: o = o with { Table = t }; break;
+                case "--levels" when Next() == "all": o = o with { AllLevels = true }; break;
+                case "--seconds" when Number(out double s) && s > 0: o = o with { Seconds = s }; break;
+                case "--warmup" when Number(out double w): o = o with { WarmupSeconds = w }; break;
+                case "--reloads" when Int(out int r): o = o with { Reloads = r }; break;
+                case "--stress" when Int(out int b): o = o with { StressBullets = b, Growth = false }; break;
+                case "--content" when Next() is { Length: > 0 } c: o = o with { ContentDir = c }; break;
+                case "--screenshot" when Next() is { Length: > 0 } p: o = o with { ScreenshotPath = p }; break;
+                case "--physics" when Next() is { } v && Array.IndexOf(PhysicsVariants, v) >= 0: o = o with { Physics = v }; break;
+                case "--player" when Next() is "bot" or "tap": o = o with { Player = args[i] }; break;
+                case "--alloc-types": o = o with { AllocationTypes = true }; break;
+                case "--windowed": o = o with { Windowed = true }; break;
+                case "--no-growth": o = o with { Growth = false }; break;
+                default:
+                    error = $"bad or incomplete argument '{a}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+}

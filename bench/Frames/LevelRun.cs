@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Numerics;
+using Bench.Shared;
+using Engine;
+using Engine.Content;
+using Engine.Platform;
+using Zantor;
+
+namespace Frames;
+
+/// <summary>
+/// One level of one table in a fresh world, in this process: start-up, warm-up, the measured window
+/// (steady play; frames that load a level are counted apart), then a few reloads of the same level for
+/// the load time. The level is held: when the game moves on (a clear, a loss), it is asked to come back.
+/// </summary>
+internal static class LevelRun
+{
+    public static Figures? Run(FrameOptions o, string contentRoot, out string error)
+    {
+        error = "";
+        using var sampler = o.AllocationTypes ? new AllocationSampler() : null;
+        string data = Directory.CreateTempSubdirectory("zantor-frames-").FullName;
+        using var log = new Log(null, Console.Error);
+        log.OpenFile(data);
+        var world = new World(new WorldOptions
+        {
+            Log = log,
+            Seed = 1,
+            DataFolder = data,
+            Preferences = new Preferences(Path.Combine(data, "preferences.json"), log),
+        });
+        ContentStore.Install(world, contentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
+        var main = GameBootstrap.Start(world, new GameStartOptions
+        {
+            Headless = !o.Windowed, NoAds = false, Table = o.Table, Level = o.Level,
+        });
+        if (main is null)
+        {
+            error = "the game did not start (see the log above)";
+            return null;
+        }
+        var stress = world.CreateObject("Bullet stress").AddComponent<BulletStress>();
+        stress.Target = o.StressBullets;
+        stress.Driver = main;
+        var package = PackageAllocationProbe.Install(world.Physics);
+
+        IFrameDriver driver;
+        if (o.Windowed)
+        {
+            var w = WindowedDriver.Open(world, contentRoot, o.ScreenshotPath, out error);
+            if (w is null) return null;
+            driver = w;
+        }
+        else driver = new HeadlessDriver(world);
+
+        using (driver)
+        {
+            var figures = Measure(o, world, main, stress, package, driver, sampler);
+            // A table or level that never loads leaves an empty world, whose figures would look very good.
+            if (figures is null) error = $"no level of table '{o.Table}' was loaded at index {o.Level} (see the log above)";
+            return figures;
+        }
+    }
+
+    /// <summary>Whether the player's gun or an enemy's is outside the stage (through a wall or the ground).</summary>
+    private static bool GunOutside(Level? level)
+    {
+        if (level is null || level.IsDestroyed) return false;
+        if (level.PlayerGunController is { IsDestroyed: false } p && StageBox.Outside(p.Transform.Position)) return true;
+        var enemies = level.EnemyGunControllers;
+        for (int i = 0; i < enemies.Count; i++)
+            if (!enemies[i].IsDestroyed && StageBox.Outside(enemies[i].Transform.Position)) return true;
+        return false;
+    }
+
+    private static Figures? Measure(FrameOptions o, World world, Main main, BulletStress stress, PackageAllocationProbe package, IFrameDriver driver, AllocationSampler? sampler)
+    {
+        IPlayPolicy taps = o.Player == "tap" ? new TapPolicy() : new BotPolicy(world);
+        Level? current = null;
+        int frame = 0, levelEnds = 0, settle = 0;
+        Level? lastEnded = null;
+        var figures = new Figures();
+
+        // One frame: the policy's input, the level held, the frame run; true when a level was loaded in it.
+        bool Step(out double updateMs, out double frameMs)
+        {
+            taps.BeforeFrame(world, main, driver.Now);
+            if (main.GetSaveData() is { } save && save.LevelIndex != o.Level && main.levelMoveRequest is null && main.CurrentLevel is { End: false })
+                main.levelMoveRequest = o.Level - save.LevelIndex;
+            if (!driver.Frame(out updateMs, out frameMs)) return false;
+            frame++;
+            if (main.CurrentLevel is { End: true } ended && !ReferenceEquals(ended, lastEnded)) { lastEnded = ended; levelEnds++; }
+            bool loaded = main.CurrentLevel is { } l && !ReferenceEquals(l, current);
+            current = main.CurrentLevel;
+            // Markers spawn their objects over the first frames of a level: the settings follow them for a few.
+            if (loaded) settle = 5;
+            if (settle > 0) { settle--; PhysicsVariant.Apply(world, o.Physics); }
+            return loaded;
+        }
+
+        Step(out _, out _);
+        double startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+        double warmEnd = driver.Now + o.WarmupSeconds;
+        while (driver.Now < warmEnd) Step(out _, out _);
+        for (int k = 0; k < 120 && main.CurrentLevel is null; k++) Step(out _, out _);
+        if (main.CurrentLevel is null) return null;
+
+        int capacity = (int)(o.Seconds * 1000) + 1024; // windowed frames may be far shorter than 1/60 s
+        var update = new double[capacity];
+        var whole = new double[capacity];
+        int n = 0, loadsInWindow = 0, gunOutsideFrames = 0;
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        long allocated = GC.GetTotalAllocatedBytes(true), packageBytes = package.Bytes, steps = package.Steps, solverTicks = package.Ticks;
+        var windowFrom = DateTime.UtcNow;
+        double simStart = world.Time.UnscaledTime, inFlight = 0;
+        int framesStart = frame;
+        var wall = Stopwatch.StartNew();
+        double end = driver.Now + o.Seconds;
+        while (driver.Now < end && n < capacity)
+        {
+            bool loaded = Step(out double u, out double f);
+            inFlight += stress.InFlight;
+            if (GunOutside(main.CurrentLevel)) gunOutsideFrames++;
+            if (loaded) { loadsInWindow++; continue; }
+            update[n] = u;
+            whole[n] = f;
+            n++;
+        }
+        double wallSeconds = wall.Elapsed.TotalSeconds;
+        var windowTo = DateTime.UtcNow;
+        double solverMs = (package.Ticks - solverTicks) * 1000.0 / Stopwatch.Frequency;
+        int frames = frame - framesStart;
+        long windowAlloc = GC.GetTotalAllocatedBytes(true) - allocated;
+        long windowPackage = package.Bytes - packageBytes;
+        double simSeconds = world.Time.UnscaledTime - simStart;
+        int windowGen0 = GC.CollectionCount(0) - gen0, windowGen1 = GC.CollectionCount(1) - gen1;
+        int windowGen2 = GC.CollectionCount(2) - gen2;
+
+        // Reloads of the same level, each timed as the frame that does it.
+        var loads = new double[Math.Max(1, o.Reloads)];
+        int loadCount = 0;
+        for (int r = 0; r < o.Reloads; r++)
+        {
+            main.levelMoveRequest = 0;
+            for (int k = 0; k < 600; k++)
+            {
+                if (Step(out double u, out _)) { loads[loadCount++] = u; break; }
+            }
+            for (int k = 0; k < 30; k++) Step(out _, out _);
+        }
+
+        if (!o.Windowed) figures.Add("sim_speed", simSeconds / wallSeconds, "x");
+        figures.Add("update_ms_p50", Figures.Percentile(update, n, 50), "ms");
+        figures.Add("update_ms_p99", Figures.Percentile(update, n, 99), "ms");
+        if (o.Windowed)
+        {
+            figures.Add("frame_ms_p50", Figures.Percentile(whole, n, 50), "ms");
+            figures.Add("frame_ms_p99", Figures.Percentile(whole, n, 99), "ms");
+        }
+        figures.Add("physics_solver_ms_per_frame", solverMs / frames, "ms");
+        figures.Add("alloc_bytes_per_frame", (double)windowAlloc / frames, "B");
+        figures.Add("alloc_physics_package_bytes_per_frame", (double)windowPackage / frames, "B");
+        figures.Add("alloc_physics_package_bytes_per_step", (double)windowPackage / Math.Max(1, package.Steps - steps), "B");
+        figures.Add("gen0_per_minute", windowGen0 / (simSeconds / 60), "/min");
+        figures.Add("gen1_in_window", windowGen1, "count");
+        figures.Add("gen2_in_window", windowGen2, "count");
+        figures.Add("gen2_total", GC.CollectionCount(2), "count");
+        figures.Add("load_ms_p50", Figures.Percentile(loads, loadCount, 50), "ms");
+        figures.Add("startup_ms", startupMs, "ms");
+        figures.Add("rss_mb", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), "MB");
+        figures.Add("frames_measured", n, "frames");
+        figures.Add("loads_in_window", loadsInWindow, "count");
+        figures.Add("taps", taps.Presses, "count");
+        figures.Add("level_ends", levelEnds, "count");
+        if (sampler is not null)
+        {
+            foreach (var (type, bytes) in sampler.Top(15, windowFrom, windowTo))
+                figures.Add("alloc_sampled." + type.Replace(' ', '_'), (double)bytes / frames, "B/frame");
+        }
+        figures.Add("gun_outside_stage_frames", gunOutsideFrames, "frames");
+        if (o.StressBullets > 0)
+        {
+            figures.Add("stress_bullets_in_flight", inFlight / Math.Max(1, frames), "bullets");
+        }
+        return figures;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Raylib.Audio;
+using Engine.Raylib.Platform;
+using Engine.Raylib.Rendering;
+using Engine.Raylib.UI;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Frames;
+
+/// <summary>
+/// The window host's frame, step for step (display facts, input, <see cref="World.RunFrame"/> with the last
+/// frame's real duration, the mixer, the scene and the UI drawn), with the update and the whole frame
+/// timed apart. Vertical sync is off so that the frame time is the work, not the display's pace.
+/// </summary>
+internal sealed class WindowedDriver : IFrameDriver
+{
+    private readonly World world;
+    private readonly RaylibWindow window;
+    private readonly RaylibRenderer renderer;
+    private readonly UiRenderer ui;
+    private readonly RaylibAudioOutput audio;
+    private readonly RaylibInput input = new();
+    private readonly FrameBuilder builder = new();
+    private readonly RenderContext ctx;
+    private readonly RenderFrame frame;
+    private readonly string? screenshotPath;
+    private long last;
+    private int frames;
+
+    private WindowedDriver(World world, RaylibWindow window, string contentRoot, string? screenshotPath)
+    {
+        this.world = world;
+        this.window = window;
+        this.screenshotPath = screenshotPath;
+        renderer = new RaylibRenderer(Path.Combine(contentRoot, "Fonts", "DejaVuSans.ttf"));
+        ui = new UiRenderer(UiSystem.Of(world), UiRenderer.FindDefaultFont(contentRoot), world.Log);
+        audio = new RaylibAudioOutput(world.Audio, world.Log.Warning);
+        audio.Open();
+        ctx = RenderContext.For(world);
+        ctx.Settings.ShadowsEnabled = true;
+        frame = new RenderFrame(ctx.Settings);
+    }
+
+    public double Now { get; private set; }
+
+    public static WindowedDriver? Open(World world, string contentRoot, string? screenshotPath, out string error)
+    {
+        var options = new WindowOptions { Width = 1280, Height = 720, VSync = false };
+        if (!RaylibWindow.TryOpen(options, out var window, out error)) return null;
+        return new WindowedDriver(world, window!, contentRoot, screenshotPath);
+    }
+
+    public bool Frame(out double updateMs, out double frameMs)
+    {
+        updateMs = frameMs = 0;
+        if (window.ShouldClose) return false;
+        long t0 = Stopwatch.GetTimestamp();
+        float dt = frames == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
+        var display = window.Display;
+        ctx.SetScreenSize(display.Width, display.Height);
+        world.Display.Dpi = display.Dpi;
+        world.Display.RefreshRateHz = display.RefreshRate;
+        input.Poll(world, window.Height);
+        long u0 = Stopwatch.GetTimestamp();
+        world.RunFrame(dt);
+        updateMs = Stopwatch.GetElapsedTime(u0).TotalMilliseconds;
+        audio.Update(dt);
+        builder.Build(world, frame);
+        Raylib_cs.Raylib.BeginDrawing();
+        renderer.Draw(frame, window.Width, window.Height);
+        ui.Draw();
+        Raylib_cs.Raylib.EndDrawing();
+        long t1 = Stopwatch.GetTimestamp();
+        // Frame to frame, so that anything between frames (the benchmark's own bookkeeping) counts too.
+        frameMs = Stopwatch.GetElapsedTime(frames == 0 ? t0 : last, t1).TotalMilliseconds;
+        last = t1;
+        frames++;
+        Now += dt;
+        return true;
+    }
+
+    /// <summary>Draws the last state once more and saves it (a look at what was measured).</summary>
+    private void Screenshot()
+    {
+        if (screenshotPath is null) return;
+        builder.Build(world, frame);
+        Raylib_cs.Raylib.BeginDrawing();
+        renderer.Draw(frame, window.Width, window.Height);
+        ui.Draw();
+        if (!RaylibWindow.SaveScreenshot(screenshotPath, out var error)) Console.Error.WriteLine($"frames: screenshot failed: {error}");
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        Screenshot();
+        audio.Dispose();
+        ui.Dispose();
+        renderer.Dispose();
+        window.Dispose();
+    }
+}
