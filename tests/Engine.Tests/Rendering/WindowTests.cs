@@ -76,15 +76,25 @@ public class WindowTests
         var world = new World();
         RenderDemoScene.Build(world);
         var host = new RaylibHost(new RaylibHostOptions { Window = new WindowOptions { Width = 480, Height = 270, VSync = false }, ContentRoot = ContentRoot() });
+        // Fonts, buffers and caches fill first. Trails keep a second of history, so at a high frame rate
+        // their point buffers reach full size only after that second: warm up by time, not by frames.
         long start = 0, allocated = -1;
-        host.AfterFrame = _ =>
+        int startFrame = -1;
+        host.AfterFrame = w =>
         {
-            // Fonts, buffers and caches fill during the first frames; from then on nothing may allocate.
-            if (host.FramesRun == 90) start = GC.GetAllocatedBytesForCurrentThread();
-            if (host.FramesRun == 150) allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+            if (startFrame < 0 && w.Time.UnscaledTime >= 2.0)
+            {
+                startFrame = host.FramesRun;
+                start = GC.GetAllocatedBytesForCurrentThread();
+            }
+            else if (startFrame >= 0 && host.FramesRun == startFrame + 60)
+            {
+                allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+                return false;
+            }
             return true;
         };
-        host.Run(world, new RunLimit(Frames: 150));
+        host.Run(world, new RunLimit(Frames: 5000, Seconds: 30));
         Skip.If(host.FramesRun == 0, "the window could not be opened");
         Assert.Equal(0, allocated);
     }

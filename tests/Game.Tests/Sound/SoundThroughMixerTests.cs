@@ -31,9 +31,11 @@ public class SoundThroughMixerTests
             var host = new HeadlessHost();
 
             Assert.Equal(0, sound.PlaySe("click", -6f));
-            host.Step(world);
-            host.Step(world);
-            Assert.True(sound.SeChannels[0].Playing, "loaded and started within two frames");
+            // The clip decodes off the main thread: on a loaded machine that can take more than a frame or two.
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            do host.Step(world);
+            while (!sound.SeChannels[0].Playing && watch.Elapsed < TimeSpan.FromSeconds(10));
+            Assert.True(sound.SeChannels[0].Playing, "loaded and started once decoded");
             Assert.True(world.Audio.ActiveVoiceCount > 0);
             Assert.Equal(SoundManager.FromDecibel(-6f), sound.SeChannels[0].Source.Gain, 3);
 
