@@ -107,9 +107,10 @@ public sealed unsafe class UiRenderer : IDisposable
             }
             if (c.OutlineWidth > 0f && c.OutlineColor.A > 0f)
             {
-                Ring(font, text, c.TopLeft, c.OutlineWidth, c.OutlineColor, c.FontSize, spacing, degrees, bold, axisX, axisY, height);
-                if (c.OutlineWidth > 2f)
-                    Ring(font, text, c.TopLeft, c.OutlineWidth * 0.5f, c.OutlineColor, c.FontSize, spacing, degrees, bold, axisX, axisY, height);
+                // Concentric rings about 2 px apart, so a wide outline has no gaps between its copies.
+                int rings = Math.Clamp((int)MathF.Ceiling(c.OutlineWidth / 2f), 1, 6);
+                for (int r = rings; r >= 1; r--)
+                    Ring(font, text, c.TopLeft, c.OutlineWidth * r / rings, c.OutlineColor, c.FontSize, spacing, degrees, bold, axisX, axisY, height);
             }
             Glyphs(font, text, c.TopLeft, c.Color, c.FontSize, spacing, degrees, bold, axisX, height);
         }
@@ -118,9 +119,11 @@ public sealed unsafe class UiRenderer : IDisposable
     private static void Ring(in Font font, sbyte* text, Vector2 at, float radius, UiColor color, float size, float spacing, float degrees,
         float bold, Vector2 axisX, Vector2 axisY, float height)
     {
-        for (int k = 0; k < OutlineSamples; k++)
+        // About one copy per 1.5 px of the ring's circumference, so the edge stays round at any width.
+        int samples = Math.Clamp((int)MathF.Ceiling(MathF.Tau * radius / 1.5f), OutlineSamples, 4 * OutlineSamples);
+        for (int k = 0; k < samples; k++)
         {
-            float a = k * (MathF.Tau / OutlineSamples);
+            float a = k * (MathF.Tau / samples);
             var offset = axisX * (MathF.Cos(a) * radius) + axisY * (MathF.Sin(a) * radius);
             Glyphs(font, text, at + offset, color, size, spacing, degrees, bold, axisX, height);
         }
