@@ -15,34 +15,20 @@ public sealed class SwordGunEnemyController : EnemyGunController, ISwordGunBlade
     public Collider[]? bladeColliders;
 
     [NonSerialized] private BladeData? bladeData;
-    [NonSerialized] private readonly List<SwordGunHitDetector> bladeHitDetectors = new();
-    [NonSerialized] private readonly HashSet<GunControllerBase> globalHitTargets = new();
+    [NonSerialized] private readonly SwordGunBladeSet blades = new();
 
     protected override void Start()
     {
         base.Start();
         bladeData = gunData as BladeData;
-        if (bladeColliders is null) return;
-        foreach (var blade in bladeColliders)
-        {
-            if (blade is null) continue;
-            blade.IsTrigger = true;
-            var detector = blade.GameObject.AddComponent<SwordGunHitDetector>();
-            detector.Initialize(this, Team.Enemy);
-            bladeHitDetectors.Add(detector);
-        }
+        blades.Attach(this, bladeColliders, Team.Enemy);
     }
 
-    public bool HasBeenHit(GunControllerBase target) => globalHitTargets.Contains(target);
+    public bool HasBeenHit(GunControllerBase target) => blades.HasBeenHit(target);
 
-    public void MarkAsHit(GunControllerBase target) => globalHitTargets.Add(target);
+    public void MarkAsHit(GunControllerBase target) => blades.MarkAsHit(target);
 
-    public void TryRemoveFromHitList(GunControllerBase target)
-    {
-        foreach (var detector in bladeHitDetectors)
-            if (detector.IsTargetInside(target)) return;
-        globalHitTargets.Remove(target);
-    }
+    public void TryRemoveFromHitList(GunControllerBase target) => blades.TryRemoveFromHitList(target);
 
     public void OnBladeHit(GunControllerBase target) => BladeStrike.Strike(this, bladeColliders, bladeData, target);
 }

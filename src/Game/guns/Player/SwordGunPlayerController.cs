@@ -22,34 +22,20 @@ public class SwordGunPlayerController : PlayerGunController, ISwordGunBlade
     public Collider[]? bladeColliders;
 
     [NonSerialized] private BladeData? bladeData;
-    [NonSerialized] private readonly List<SwordGunHitDetector> bladeHitDetectors = new();
-    [NonSerialized] private readonly HashSet<GunControllerBase> globalHitTargets = new();
+    [NonSerialized] private readonly SwordGunBladeSet blades = new();
 
     protected override void Start()
     {
         base.Start();
         bladeData = gunData as BladeData;
-        if (bladeColliders is null) return;
-        foreach (var blade in bladeColliders)
-        {
-            if (blade is null) continue;
-            blade.IsTrigger = true;
-            var detector = blade.GameObject.AddComponent<SwordGunHitDetector>();
-            detector.Initialize(this, Team.Player);
-            bladeHitDetectors.Add(detector);
-        }
+        blades.Attach(this, bladeColliders, Team.Player);
     }
 
-    public bool HasBeenHit(GunControllerBase target) => globalHitTargets.Contains(target);
+    public bool HasBeenHit(GunControllerBase target) => blades.HasBeenHit(target);
 
-    public void MarkAsHit(GunControllerBase target) => globalHitTargets.Add(target);
+    public void MarkAsHit(GunControllerBase target) => blades.MarkAsHit(target);
 
-    public void TryRemoveFromHitList(GunControllerBase target)
-    {
-        foreach (var detector in bladeHitDetectors)
-            if (detector.IsTargetInside(target)) return;
-        globalHitTargets.Remove(target);
-    }
+    public void TryRemoveFromHitList(GunControllerBase target) => blades.TryRemoveFromHitList(target);
 
     public void OnBladeHit(GunControllerBase target)
     {
