@@ -39,6 +39,8 @@ public sealed partial class ContentStore
         Root = Path.GetFullPath(root);
         Types = types;
         _importers.Add(new WavImporter());
+        _importers.Add(new SpriteImporter(Root));
+        _importers.Add(new FontImporter(Root));
         if (!Directory.Exists(Root))
         {
             world.Log.Warning($"Content root \"{Root}\" does not exist; every resource load will fail.");

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Content;
+using Engine.UI;
 using Zantor.Data;
 using Zantor.Guns;
 using Zantor.Spawn;
@@ -9,8 +11,6 @@ using Zantor.Spawn;
 /// The configuration record of one test group: the level list and every tuning value of the game flow,
 /// the camera, the feedback effects and the overlays. Loaded once per launch from "LevelTables/" + name.
 /// Durations are seconds, colours RGBA 0..1, overlay positions and sizes reference-canvas units.
-/// Fields whose asset types (sprites, fonts, sounds, weapon list) belong to later subsystems join the
-/// record when those types exist.
 /// </summary>
 public sealed partial class LevelTable : DataAsset
 {
@@ -91,21 +91,30 @@ public sealed partial class LevelTable : DataAsset
     public bool enableTutorial;
     public int tutorialLevelIndex;
     public float tutorialDelayBeforeDark = 1f;
+    /// <summary>The tutorial's hand-tap picture.</summary>
+    public Sprite? tutorialTapImage;
     public float tutorialTapImagePositionY = 0.3f;
     public bool tutorialSuppressFireOnComplete;
     public bool enableTapToStart;
+    /// <summary>The tap-to-start picture.</summary>
+    public Sprite? tapToStartImage;
     public float tapToStartPositionY = 0.5f;
     public float tapToStartInputDelay = 0.5f;
     public bool enableTapToStartLabel;
     public int showNameTagUpToLevelIndex = 4;
+    public UiFont? tapToStartLabelFont;
     public float tapToStartLabelFontSize = 3f;
     public Color tapToStartLabelPlayerColor = new(1f, 1f, 1f, 1f);
     public Color tapToStartLabelEnemyColor = new(1f, 1f, 1f, 1f);
     public float tapToStartLabelOffsetY = 2f;
     public bool enableMuteButton;
+    public Sprite? muteButtonIconOn;
+    public Sprite? muteButtonIconOff;
     public Vector2 muteButtonOffset = new(-50f, -50f);
     public float muteButtonSize = 80f;
     public bool enableVibrationButton;
+    public Sprite? vibrationButtonIconOn;
+    public Sprite? vibrationButtonIconOff;
     public Vector2 vibrationButtonOffset = new(-150f, -50f);
     public float vibrationButtonSize = 80f;
     public int vibrationLightDuration_Android_HighEnd = 20;
@@ -136,6 +145,9 @@ public sealed partial class LevelTable : DataAsset
     public bool enableHardLevelPresentation;
     /// <summary>Hard level names, one per line.</summary>
     public string hardLevelNames = "";
+    public UiFont? hardLevelFont;
+    /// <summary>Sound played when the banner appears.</summary>
+    public AudioClip? hardLevelSE;
     public float hardLevelFontSize = 100f;
     public Color hardLevelTextColor = new(1f, 1f, 1f, 1f);
     public float hardLevelDuration = 2f;
@@ -159,6 +171,7 @@ public sealed partial class LevelTable : DataAsset
     public bool enableWeaponSelect;
     /// <summary>The selectable weapons.</summary>
     public WeaponDatabase? weaponDatabase;
+    public Sprite? weaponSelectButtonIcon;
     public Vector2 weaponSelectButtonOffset = new(-50f, -100f);
     public float weaponSelectButtonSize = 100f;
 

@@ -9,16 +9,6 @@ public sealed partial class Main
     /// <summary>A tap-to-start screen exists and waits for its tap.</summary>
     private bool TapToStartWaiting => isTapToStartWaiting;
 
-    private void InitializeMuteButton() { }
-
-    private void InitializeMobileHaptic() { }
-
-    private void InitializeVibrationButton() { }
-
-    private void InitializeVibrationDebugUI() { }
-
-    private void InitializeWeaponSelectButton() { }
-
     /// <summary>Hard-level presentations begun in this launch.</summary>
     internal int HardLevelPresentationCount { get; private set; }
 

@@ -59,6 +59,26 @@ public class LevelContentTests
         Assert.DoesNotContain(logs.Entries, e => e.Level >= LogLevel.Error);
     }
 
+    [Theory]
+    [InlineData("42")]
+    [InlineData("45A")]
+    [InlineData("45B")]
+    [InlineData("45C")]
+    public void Every_table_names_the_overlay_pictures_fonts_and_sound_from_content(string name)
+    {
+        var table = Table(name);
+        Engine.UI.Sprite?[] sprites =
+        [
+            table.tutorialTapImage, table.tapToStartImage, table.muteButtonIconOn, table.muteButtonIconOff,
+            table.vibrationButtonIconOn, table.vibrationButtonIconOff, table.weaponSelectButtonIcon,
+        ];
+        Assert.All(sprites, s => Assert.True(s != null && File.Exists(s.TexturePath) && s.Width > 1 && s.Height > 1, s?.ToString()));
+        Assert.True(File.Exists(table.tapToStartLabelFont?.Path), "tapToStartLabelFont");
+        Assert.True(File.Exists(table.hardLevelFont?.Path), "hardLevelFont");
+        Assert.True(table.hardLevelSE is { } clip && clip.LengthSamples > 0, "hardLevelSE");
+        Assert.DoesNotContain(logs.Entries, e => e.Level >= LogLevel.Error);
+    }
+
     [Fact]
     public void The_tables_differ_in_order_or_tuning()
     {
