@@ -38,6 +38,19 @@ internal static class Program
             return 2;
         }
 
+        if ((StartupChecks.CheckTable(contentRoot, options.Table) ?? StartupChecks.CheckScene(contentRoot, options.Scene)) is { } refusal)
+        {
+            Console.Error.WriteLine($"zantor: {refusal}");
+            return 2;
+        }
+
+        // Before the log opens: a second instance must not move the first one's live log aside.
+        if (!DataFolderLock.TryAcquire(dataFolder, out var folderLock, out var lockError))
+        {
+            Console.Error.WriteLine($"zantor: {lockError}");
+            return 2;
+        }
+        using var heldFolder = folderLock;
         using var log = new Log();
         log.OpenFile(dataFolder);
         if (options.Reset) ResetSaves(dataFolder, log);
