@@ -42,6 +42,7 @@ public sealed class RaylibHost : IHost
             log.Error($"Cannot open the game window: {error}.");
             return 1;
         }
+        if (window!.SizeWarning is { } sizeWarning) log.Warning(sizeWarning);
         using (window!)
         {
             RaylibRenderer renderer;
