@@ -35,7 +35,7 @@ internal sealed class WindowedDriver : IFrameDriver
         this.window = window;
         this.screenshotPath = screenshotPath;
         renderer = new RaylibRenderer(Path.Combine(contentRoot, "Fonts", "DejaVuSans.ttf"));
-        ui = new UiRenderer(UiSystem.Of(world), UiRenderer.FindDefaultFont(contentRoot), world.Log);
+        ui = new UiRenderer(UiSystem.Of(world), renderer.Fonts, world.Log);
         audio = new RaylibAudioOutput(world.Audio, world.Log.Warning);
         audio.Open();
         ctx = RenderContext.For(world);

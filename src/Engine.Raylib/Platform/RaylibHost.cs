@@ -48,7 +48,7 @@ public sealed class RaylibHost : IHost
             RaylibRenderer renderer;
             try
             {
-                renderer = new RaylibRenderer(_options.FontPath);
+                renderer = new RaylibRenderer(_options.FontPath, log);
             }
             catch (InvalidOperationException e)
             {
@@ -56,7 +56,7 @@ public sealed class RaylibHost : IHost
                 return 1;
             }
             using (renderer)
-            using (var ui = new UiRenderer(UiSystem.Of(world), UiRenderer.FindDefaultFont(_options.ContentRoot), log))
+            using (var ui = new UiRenderer(UiSystem.Of(world), renderer.Fonts, log))
             using (var audio = new RaylibAudioOutput(world.Audio, log.Warning))
             {
                 if (!renderer.Fonts.HasTrueType) log.Warning($"Font '{_options.FontPath}' not found; text uses raylib's built-in font.");

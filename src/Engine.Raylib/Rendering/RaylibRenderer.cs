@@ -39,7 +39,7 @@ public sealed class RaylibRenderer : IDisposable
     private RenderStats _stats;
 
     /// <param name="fontPath">TTF used for labels and screen text; raylib's own font when missing.</param>
-    public RaylibRenderer(string? fontPath)
+    public RaylibRenderer(string? fontPath, Engine.Platform.Log? log = null)
     {
         _lit = GpuShader.Load("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         _depth = GpuShader.Load("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
@@ -53,9 +53,10 @@ public sealed class RaylibRenderer : IDisposable
             _opaque[i] = new RenderList<InstanceData>(64);
             _casters[i] = new RenderList<InstanceData>(64);
         }
-        Fonts = new FontCache(fontPath);
+        Fonts = new FontCache(fontPath, log);
     }
 
+    /// <summary>The window's one font cache: this renderer's text and the UI renderer draw from it.</summary>
     public FontCache Fonts { get; }
 
     /// <summary>Counters of the last <see cref="Draw"/>.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Engine.Platform;
+using Engine.Raylib.Text;
 using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -20,7 +21,8 @@ public sealed unsafe class UiRenderer : IDisposable
     private const int OutlineSamples = 12;
 
     private readonly UiSystem _ui;
-    private readonly UiFontCache _fonts;
+    private readonly FontCache _fonts;
+    private readonly bool _ownsFonts;
     private readonly UiTextureCache _textures;
     private readonly RaylibFontMetrics _metrics;
     private byte[] _utf8 = new byte[256];
@@ -31,10 +33,23 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <param name="defaultFontPath">TTF used for texts without a font; null or a missing file uses Raylib's built-in font.</param>
     /// <param name="log">Where loading problems go; the world's log when null.</param>
     public UiRenderer(UiSystem ui, string? defaultFontPath = null, Log? log = null)
+        : this(ui, new FontCache(defaultFontPath, log ?? ui.World.Log), log, ownsFonts: true)
+    {
+    }
+
+    /// <param name="ui">The UI layer to draw.</param>
+    /// <param name="fonts">The window's font cache, shared with the renderer's text; its owner disposes it.</param>
+    /// <param name="log">Where loading problems go; the world's log when null.</param>
+    public UiRenderer(UiSystem ui, FontCache fonts, Log? log = null) : this(ui, fonts, log, ownsFonts: false)
+    {
+    }
+
+    private UiRenderer(UiSystem ui, FontCache fonts, Log? log, bool ownsFonts)
     {
         _ui = ui;
         log ??= ui.World.Log;
-        _fonts = new UiFontCache(defaultFontPath, log);
+        _fonts = fonts;
+        _ownsFonts = ownsFonts;
         _textures = new UiTextureCache(log);
         _metrics = new RaylibFontMetrics(_fonts);
         ui.FontMetrics = _metrics;
@@ -170,6 +185,6 @@ public sealed unsafe class UiRenderer : IDisposable
         // Layout must not measure with fonts that are about to be unloaded.
         if (ReferenceEquals(_ui.FontMetrics, _metrics)) _ui.FontMetrics = FallbackFontMetrics.Instance;
         _textures.Dispose();
-        _fonts.Dispose();
+        if (_ownsFonts) _fonts.Dispose();
     }
 }
