@@ -156,4 +156,30 @@ public class SaveRecordRepairTests
         Assert.Equal(0, d.LevelIndex);
         Assert.Equal(broken, h.Preferences.GetString(SystemService.SaveDataKey + ".userData.corrupt"));
     }
+
+    [Fact]
+    public void Every_failed_save_is_logged_with_its_reason()
+    {
+        var folder = Directory.CreateTempSubdirectory("zantor-failing-save-").FullName;
+        try
+        {
+            // The store's folder is a file: every save fails, as on a disk that refuses writes.
+            File.WriteAllText(Path.Combine(folder, "blocked"), "");
+            var log = new Log(null, null);
+            var prefs = new Preferences(Path.Combine(folder, "blocked", "preferences.json"), log);
+            using var h = new ServiceHarness(store: new EnginePreferencesStore(prefs), beforeBuild: x => log.MessageLogged += (l, m, s) => x.Logs.Add((l, m, s)));
+            h.Start();
+            int before = h.Messages(LogLevel.Error).Count();
+
+            for (int i = 0; i < 3; i++) Assert.False(h.Service.SaveUserData(new SaveDataModel { LevelIndex = i }));
+
+            var errors = h.Messages(LogLevel.Error).Skip(before).ToList();
+            Assert.Equal(3, errors.Count(m => m.StartsWith("SystemService.Save", StringComparison.Ordinal)));
+            Assert.Equal(3, errors.Count(m => m.Contains("preferences", StringComparison.Ordinal) && m.Contains("failed", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
