@@ -89,11 +89,17 @@ public sealed class WeaponSelectManager : Component
         if (canvas is not null) World.Destroy(GameObject);
     }
 
-    // The container's rectangle exists only after the layout pass that follows its creation.
+    // The container's rectangle exists only after the layout pass that follows its creation. A screen
+    // opened by a click (during the frame's pointer dispatch) resumes in that same frame, before any
+    // pass has placed the container, so the wait lasts until one has.
     private IEnumerator CoBuildSlots()
     {
-        yield return null;
-        if (gridRect is null || gridRect.IsDestroyed) yield break;
+        do
+        {
+            yield return null;
+            if (gridRect is null || gridRect.IsDestroyed) yield break;
+        }
+        while (!gridRect.HasLayout);
         slotSize = ComputeSlotSize(gridRect.Rect.Size);
         slotSpacing = slotSize * SpacingRatio;
         if (weaponDatabase?.weapons is not { } weapons) yield break;
