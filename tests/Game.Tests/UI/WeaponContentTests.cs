@@ -19,6 +19,7 @@ public class WeaponContentTests
         var store = ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
         var database = store.Load<WeaponDatabase>("Data/Weapons")!;
         Assert.Equal(6, database.weapons!.Length);
+        Assert.True(File.Exists(database.uiFont?.Path), "the weapon screens' font");
         foreach (var weapon in database.weapons)
         {
             Assert.True(weapon.icon is { Width: > 1, Height: > 1 }, weapon.weaponId + " has no icon");
