@@ -184,6 +184,7 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
         {
             int size = data is ShotgunData shotgun ? Math.Max(BulletPoolSize, 10 * shotgun.bulletsPerShot) : BulletPoolSize;
             bulletPool = new BulletPool(bulletPrefab, size, null);
+            bulletPool.Prepare(data.bulletData);
         }
         var parent = firePoint ?? Transform;
         var flash = data.muzzleFlashPrefab ?? data.bulletData?.muzzleFlashPrefab;
