@@ -12,7 +12,9 @@ namespace Zantor.Tests.Game;
 /// <summary>
 /// A real level of table "42" in steady play, with the bot firing, bullets striking, hit effects and
 /// prediction markers in use: nothing of our own is allocated per frame. The physics package's bytes
-/// inside its step are counted apart, since they are not ours to pool.
+/// inside its step are counted apart, since they are not ours to pool. The advert stand-in is off: its
+/// banner refresh every 30 s makes a revenue event and a JSON line, as the outside service it stands in
+/// for would, and that is an event of its own pace, not a cost of the frame.
 /// </summary>
 [Collection("EnvironmentLoader")]
 public class FullLevelAllocationTests : IDisposable
@@ -31,7 +33,7 @@ public class FullLevelAllocationTests : IDisposable
         var store = ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
         // Guns that cannot die keep the level in play for the whole window, so no level load falls in it.
         foreach (var path in new[] { "Data/Guns/Pistol", "Data/Guns/EnemyPistol" }) store.Load<GunData>(path)!.maxHealth = 1_000_000;
-        var main = GameBootstrap.Start(world, new GameStartOptions { Table = "42", Headless = true })!;
+        var main = GameBootstrap.Start(world, new GameStartOptions { Table = "42", Headless = true, NoAds = true })!;
         var host = new HeadlessHost();
         var pilot = new AutoplayPilot(world);
         Level? level = null;

@@ -26,6 +26,7 @@ public sealed class EffectPools : Component
     [NonSerialized] private readonly Dictionary<GameObject, Stack<GameObject>> idle = new();
     [NonSerialized] private readonly List<Pending> pending = new(16);
     [NonSerialized] private readonly List<ParticleSystem> particleBuffer = new(4);
+    [NonSerialized] private readonly Dictionary<GameObject, int> madeCount = new();
 
     private readonly record struct Pending(GameObject Template, GameObject Instance, double DueTime);
 
@@ -51,6 +52,30 @@ public sealed class EffectPools : Component
     public static GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null, float lifetime = -1f) =>
         For(template.World).Take(template, position, rotation, parent, lifetime);
 
+    /// <summary>
+    /// Makes idle copies of <paramref name="template"/> until <paramref name="count"/> exist, so that the
+    /// first hits of a level find them ready (a gun calls this for its effects when it is set up).
+    /// </summary>
+    public static void Prewarm(GameObject? template, int count)
+    {
+        if (template is null || count <= 0) return;
+        var pools = For(template.World);
+        int made = pools.madeCount.GetValueOrDefault(template);
+        for (; made < count; made++)
+        {
+            var copy = pools.World.Instantiate(template, pools.Transform);
+            copy.SetActive(false);
+            pools.Idle(template).Push(copy);
+        }
+        pools.madeCount[template] = made;
+    }
+
+    private Stack<GameObject> Idle(GameObject template)
+    {
+        if (!idle.TryGetValue(template, out var stack)) idle[template] = stack = new Stack<GameObject>(4);
+        return stack;
+    }
+
     private GameObject Take(GameObject template, Vector3 position, Quaternion rotation, Transform? parent, float lifetime)
     {
         GameObject? instance = null;
@@ -65,6 +90,7 @@ public sealed class EffectPools : Component
         if (instance is null)
         {
             instance = World.Instantiate(template, position, rotation);
+            madeCount[template] = madeCount.GetValueOrDefault(template) + 1;
         }
         else
         {
@@ -116,8 +142,7 @@ public sealed class EffectPools : Component
         particleBuffer.Clear();
         p.Instance.SetActive(false);
         p.Instance.Transform.SetParent(Transform, worldPositionStays: true);
-        if (!idle.TryGetValue(p.Template, out var stack)) idle[p.Template] = stack = new Stack<GameObject>(4);
-        stack.Push(p.Instance);
+        Idle(p.Template).Push(p.Instance);
     }
 
     /// <summary>Copies still out when the pools go would otherwise stay in the world for good.</summary>
