@@ -97,7 +97,8 @@ public sealed class EffectPools : Component
             instance.Transform.SetPositionAndRotation(position, rotation);
             instance.SetActive(true);
         }
-        if (parent is not null) instance.Transform.SetParent(parent, worldPositionStays: true);
+        // Idle copies wait under the pools' object; a copy in use is a root object unless given a parent.
+        instance.Transform.SetParent(parent, worldPositionStays: true);
         float seconds = PlayParticles(instance);
         if (lifetime >= 0f) seconds = lifetime;
         pending.Add(new Pending(template, instance, Time.GameTime + seconds));
