@@ -19,6 +19,9 @@ public class PlayerGunController : GunControllerBase
     /// <summary>Game time until which touches fire nothing.</summary>
     public double InitialFireBlockEndTime => initialFireBlockEndTime;
 
+    /// <summary>The running tutorial handed over by the driver, or null.</summary>
+    public ITutorialInput? TutorialManager => tutorialManager;
+
     protected override void Start()
     {
         team = Team.Player;
