@@ -49,7 +49,9 @@ public sealed class TutorialManager : Component, ITutorialInput
         }
     }
 
-    protected override void Awake() => preferences ??= World.Preferences;
+    // One world per game: its store is the one the driver binds too. Binding here keeps a manager made
+    // outside the driver (a tool, a test) on its own world's store.
+    protected override void Awake() => preferences = World.Preferences;
 
     /// <summary>Starts the tutorial when the table enables it on <paramref name="currentLevelIndex"/> and it was never completed.</summary>
     public bool TryStartTutorial(LevelTable? table, int currentLevelIndex)
