@@ -51,7 +51,11 @@ public class StartOfPlayTests
         Assert.True(f.Main.isTapToStartWaiting);
         Assert.False(f.Main.IsFirstLevelAfterLaunch);
         Assert.Equal(100, screen.Canvas!.SortingOrder);
-        Assert.Equal(new Vector2(0f, 960f), screen.TapImage!.RectTransform.AnchoredPosition);   // positionY 0.5 of 1920
+        f.Frames(1);
+        // positionY 0.5: the centre 960 units (here pixels) above the bottom; 540 units wide.
+        var bounds = screen.TapImage!.RectTransform.ScreenBounds();
+        Assert.Equal(960f, bounds.Center.Y, 1f);
+        Assert.Equal(540f, bounds.Width, 540f * 0.1f + 1f);   // the pulse scales it by 0.9..1.1
         Assert.Equal(new Vector2(540f, 270f), screen.TapImage.RectTransform.SizeDelta);
         var labels = f.Main.TapToStartLabelManager!.Labels;
         Assert.Equal(new[] { "TapToStartLabel_PLAYER", "TapToStartLabel_ENEMY", "TapToStartLabel_ENEMY" }, labels.Select(l => l.Name));
@@ -221,7 +225,8 @@ public class StartOfPlayTests
         Assert.True(ui.OverlayImage!.GameObject.ActiveSelf);
         Assert.True(ui.TapImage!.GameObject.ActiveSelf);
         Assert.Equal(new Vector2(540f, 540f), ui.TapImage.RectTransform.SizeDelta);              // half the 1080-pixel width
-        Assert.Equal(new Vector2(0f, 576f), ui.TapImage.RectTransform.AnchoredPosition);         // 0.3 of 1920 pixels
+        f.Frames(1);
+        Assert.Equal(576f, ui.TapImage.RectTransform.ScreenBounds().Center.Y, 1f);               // 0.3 of 1920 pixels
         Assert.False(TutorialManager.IsCompleted);
 
         Press(f);

@@ -26,6 +26,7 @@ public sealed class TapToStartManager : Component
 
     [NonSerialized] private Main? main;
     [NonSerialized] private Canvas? canvas;
+    [NonSerialized] private CanvasScaler? scaler;
     [NonSerialized] private Image? tapImage;
     [NonSerialized] private RectTransform? tapImageRect;
     [NonSerialized] private readonly TapPulse pulse = new();
@@ -48,12 +49,13 @@ public sealed class TapToStartManager : Component
         if (canvas is null)
         {
             canvas = UiBuilder.AddCanvas(GameObject, SortOrder, ReferenceResolution, matchWidthOrHeight: 0f);
+            scaler = GetComponent<CanvasScaler>();
             tapImage = UiBuilder.CreateImage("TapToStartImage", Transform, Color.White, raycastTarget: false);
             tapImage.PreserveAspect = true;
             tapImageRect = tapImage.RectTransform;
-            tapImageRect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
             tapImageRect.Pivot = new Vector2(0.5f, 0.5f);
         }
+        MatchOrientation();
 
         wait.Begin(inputDelay);
         if (tapSprite is not null && tapImage is not null && tapImageRect is not null)
@@ -61,7 +63,10 @@ public sealed class TapToStartManager : Component
             tapImage.Sprite = tapSprite;
             tapImage.GameObject.SetActive(true);
             tapImageRect.SizeDelta = new Vector2(ImageWidth, ImageWidth * tapSprite.Height / tapSprite.Width);
-            tapImageRect.AnchoredPosition = new Vector2(0f, positionY * ReferenceResolution.Y);
+            // The centre sits positionY of the canvas height above the bottom edge: 960 units for 0.5 on
+            // the 1920-unit reference, and still on screen when a landscape window makes the canvas shorter.
+            tapImageRect.SetAnchors(new Vector2(0.5f, positionY), new Vector2(0.5f, positionY));
+            tapImageRect.AnchoredPosition = Vector2.Zero;
             SetScale(1f);
             pulse.Reset();
         }
@@ -84,6 +89,7 @@ public sealed class TapToStartManager : Component
     {
         if (!IsWaitingForTap) return;
         float dt = Time.UnscaledDeltaTime;
+        MatchOrientation();
         if (tapImage is { GameObject.ActiveSelf: true }) SetScale(pulse.Advance(dt));
 
         bool began = PressBeganThisFrame(out int pointerId, out var position);
@@ -124,6 +130,17 @@ public sealed class TapToStartManager : Component
         for (int i = 0; i < _raycastResults.Count; i++)
             if (_raycastResults[i].Provider is GraphicRaycaster) return true;
         return false;
+    }
+
+    /// <summary>
+    /// The reference is a portrait phone matched by width. A landscape window matches its height
+    /// instead, so that the picture keeps its share of the screen rather than filling it.
+    /// </summary>
+    private void MatchOrientation()
+    {
+        if (scaler is null) return;
+        var screen = UiSystem.Of(World).ScreenSize;
+        scaler.MatchWidthOrHeight = OverlayOrientation.MatchFor(screen);
     }
 
     private void SetScale(float scale)

@@ -33,14 +33,13 @@ public sealed class TutorialUI : Component
         tapImage = UiBuilder.CreateImage("TapImage", Transform, Color.White, raycastTarget: false);
         tapImage.PreserveAspect = true;
         tapImageRect = tapImage.RectTransform;
-        tapImageRect.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         tapImageRect.Pivot = new Vector2(0.5f, 0.5f);
         overlayImage.GameObject.SetActive(false);
         tapImage.GameObject.SetActive(false);
     }
 
     /// <summary>
-    /// Darkens the screen and, with a sprite, shows it half the screen wide with its centre at
+    /// Darkens the screen and, with a sprite, shows it half the screen's shorter side wide with its centre at
     /// <paramref name="positionY"/> of the screen height above the bottom edge, pulsing from phase 0.
     /// </summary>
     public void ShowOverlay(Sprite? tapSprite, float positionY)
@@ -53,10 +52,14 @@ public sealed class TutorialUI : Component
             return;
         }
         var screen = UiSystem.Of(World).ScreenSize;
-        float width = screen.X * 0.5f;
+        // Half the width of a portrait screen; a landscape window takes half its height, the shorter
+        // side, so that the hand does not cover the stage.
+        float width = MathF.Min(screen.X, screen.Y) * 0.5f;
         tapImage.Sprite = tapSprite;
         tapImageRect.SizeDelta = new Vector2(width, width * tapSprite.Height / tapSprite.Width);
-        tapImageRect.AnchoredPosition = new Vector2(0f, screen.Y * positionY);
+        // Centre at positionY of the screen height above the bottom edge.
+        tapImageRect.SetAnchors(new Vector2(0.5f, positionY), new Vector2(0.5f, positionY));
+        tapImageRect.AnchoredPosition = Vector2.Zero;
         SetScale(1f);
         tapImage.GameObject.SetActive(true);
         pulse.Reset();
