@@ -59,6 +59,10 @@ public class StartOfPlayTests
         Assert.Equal(new Vector2(540f, 270f), screen.TapImage.RectTransform.SizeDelta);
         var labels = f.Main.TapToStartLabelManager!.Labels;
         Assert.Equal(new[] { "TapToStartLabel_PLAYER", "TapToStartLabel_ENEMY", "TapToStartLabel_ENEMY" }, labels.Select(l => l.Name));
+        // A gun without renderers has its label offsetY (2 m) straight above its position, in the table's colour.
+        Assert.Equal(Gun(f).Transform.Position + new Vector3(0f, 2f, 0f), labels[0].Transform.Position);
+        var player = labels[0].GetComponent<Engine.Rendering.WorldLabel>()!;
+        Assert.Equal(("PLAYER", f.Table.tapToStartLabelPlayerColor), (player.text, player.color));
 
         long steps = f.World.Physics.StepCount;
         Press(f);                 // inside the input delay: ignored
