@@ -10,6 +10,8 @@ public sealed record GameStartOptions
 {
     public bool Headless { get; init; }
     public bool NoAds { get; init; }
+    /// <summary>The network counts as unreachable and the no-connection window is created.</summary>
+    public bool Offline { get; init; }
     /// <summary>Forces the level table instead of the A/B test's choice.</summary>
     public string? Table { get; init; }
     /// <summary>Level index to start at; stored through the save wrapper.</summary>
@@ -42,7 +44,7 @@ public static class GameBootstrap
             return null;
         }
 
-        var hub = ServiceLayer.Create(world, ServiceLayerOptions.ForCommandLine(options.NoAds, options.Headless));
+        var hub = ServiceLayer.Create(world, ServiceLayerOptions.ForCommandLine(options.NoAds, options.Headless, options.Offline));
         var services = new SceneGameServices(hub);
         if (options.Table is { Length: > 0 } table)
             services.DebugOverrides.Add(new AbTests.DebugAbTestInfo(true, AbTests.Test.LevelTable, 0, table, false));

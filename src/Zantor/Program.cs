@@ -96,6 +96,7 @@ internal static class Program
             {
                 Headless = options.Headless,
                 NoAds = options.NoAds,
+                Offline = options.Offline,
                 Table = options.Table,
                 Level = options.Level,
             });
