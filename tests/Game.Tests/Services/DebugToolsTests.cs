@@ -334,3 +334,44 @@ public class SmallControlsTests
         Assert.False(toggle.Clicked);
     }
 }
+
+public class DebugToolsInTheGameBuildTests
+{
+    [Fact]
+    public void The_desktop_service_layer_makes_the_tools_from_the_content_and_offline_creates_the_window()
+    {
+        var folder = Directory.CreateTempSubdirectory("zantor-debugtools-").FullName;
+        try
+        {
+            var world = new World(new WorldOptions { DataFolder = folder, Log = new Log(TextWriter.Null, TextWriter.Null) });
+            var errors = new List<string>();
+            world.Log.MessageLogged += (level, message, _) =>
+            {
+                if (level >= LogLevel.Warning) errors.Add(message);
+            };
+            var root = Path.Combine(AppContext.BaseDirectory, "content");
+            Engine.Content.ContentStore.Install(world, root, typeof(Zantor.Effects.HitStopManager).Assembly);
+            var service = ServiceLayer.Create(world, ServiceLayerOptions.ForCommandLine(noAds: false, headless: true, offline: true));
+            service.ManualStart(new AbTests(world.Log).CreateEntries(), null, pendBanner: false);
+
+            Assert.False(service.platform.Network!.IsReachable);
+            Assert.NotNull(world.FindFirstObjectByType<NoConnectionWindow>(includeInactive: true));
+            Assert.NotNull(service.debugMenuPrefab);
+            var code = File.ReadAllText(Path.Combine(root, "Morvik", "debugCode.txt")).Trim();
+            Assert.Equal(code, service.hiddenCommand!.password);
+
+            world.RunFrame(1f / 60f);
+            foreach (char digit in code) service.hiddenCommand.Tap(new Vector2(1280f / 3f * ((digit - '1') % 3 + 0.5f), 720f / 3f * ((digit - '1') / 3 + 0.5f)), 1280, 720);
+            Assert.True(service.DebugMenuVisible);
+            service.SetEnableFpsView(true);
+            world.RunFrame(1f / 60f);
+            Assert.True(service.FpsViewVisible);
+            Assert.StartsWith("AVG: ", world.FindFirstObjectByType<FpsView>()!.text!.Content);
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
