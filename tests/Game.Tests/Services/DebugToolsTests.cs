@@ -367,6 +367,19 @@ public class DebugToolsInTheGameBuildTests
             world.RunFrame(1f / 60f);
             Assert.True(service.FpsViewVisible);
             Assert.StartsWith("AVG: ", world.FindFirstObjectByType<FpsView>()!.text!.Content);
+
+            // The advert debug buttons open the local network's own views, drawn above the menu.
+            var overlay = world.FindFirstObjectByType<LocalAdOverlay>()!;
+            service.DebugMenu!.mediationDebuggerButton!.OnClick.Invoke();
+            world.RunFrame(1f / 60f);
+            Assert.True(overlay.DebugViewVisible);
+            Assert.Contains("interstitial: ", overlay.DebugViewText);
+            service.DebugMenu.creativeDebuggerButton!.OnClick.Invoke();
+            world.RunFrame(1f / 60f);
+            Assert.Contains("close button after 3 s", overlay.DebugViewText);
+            ((LocalAdNetwork)service.platform.AdMediation!).CloseDebugView();
+            world.RunFrame(1f / 60f);
+            Assert.False(overlay.DebugViewVisible);
             Assert.Empty(errors);
         }
         finally

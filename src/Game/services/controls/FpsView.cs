@@ -116,7 +116,8 @@ public sealed class FpsView : Component, IFpsView
         var rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
         rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         rect.Pivot = new Vector2(0f, 1f);
-        rect.AnchoredPosition = new Vector2(16f, -16f);
+        // Below the level-move buttons, which run along the top edge.
+        rect.AnchoredPosition = new Vector2(16f, -200f);
         rect.SizeDelta = new Vector2(420f, 250f);
         background = GameObject.AddComponent<Image>();
         background.Color = new Color(0f, 0f, 0f, 0.55f);
