@@ -106,7 +106,7 @@ public sealed class LocalAdOverlay : Component
         holder.Stretch();
         var canvas = UiBuilder.AddCanvas(holder.GameObject, DebugViewSortingOrder, ServiceCanvas.ReferenceResolution, 1f);
         canvas.OverrideSorting = true;
-        var panel = UiBuilder.CreateImage("Panel", holder.Transform, new Color(0.05f, 0.2f, 0.25f, 0.97f));
+        var panel = UiBuilder.CreateImage("Panel", holder.Transform, new Color(0.05f, 0.2f, 0.25f, 1f));
         ServiceCanvas.Place(panel.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 1100f));
         panel.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         debugText = UiBuilder.CreateText("Text", panel.Transform, "", 38f, Color.White, TextAnchor.UpperLeft);
