@@ -110,14 +110,14 @@ public sealed class FpsView : Component, IFpsView
 
     private readonly record struct Shown(float Avg, float Spike, int Width, int Height, float Dpi, float Timer, int Msaa, bool Cascade, int PhysicsFps);
 
-    /// <summary>A dark plate in the top-left corner with the text on it.</summary>
+    /// <summary>A dark plate in the bottom-left corner, above the banner strip, with the text on it.</summary>
     private void Build()
     {
         var rect = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
-        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
-        rect.Pivot = new Vector2(0f, 1f);
-        // Below the level-move buttons, which run along the top edge.
-        rect.AnchoredPosition = new Vector2(16f, -200f);
+        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rect.Pivot = Vector2.Zero;
+        // The top edge holds the level-move buttons and the bottom the banner (150 units).
+        rect.AnchoredPosition = new Vector2(16f, 170f);
         rect.SizeDelta = new Vector2(420f, 250f);
         background = GameObject.AddComponent<Image>();
         background.Color = new Color(0f, 0f, 0f, 0.55f);
