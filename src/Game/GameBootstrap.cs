@@ -16,6 +16,8 @@ public sealed record GameStartOptions
     public string? Table { get; init; }
     /// <summary>Level index to start at; stored through the save wrapper.</summary>
     public int? Level { get; init; }
+    /// <summary>Weapon id to select, stored the way the weapon-select screen stores a choice.</summary>
+    public string? Weapon { get; init; }
 }
 
 /// <summary>
@@ -49,6 +51,7 @@ public static class GameBootstrap
         if (options.Table is { Length: > 0 } table)
             services.DebugOverrides.Add(new AbTests.DebugAbTestInfo(true, AbTests.Test.LevelTable, 0, table, false));
         main.Configure(services, new ContentStoreLoader(store), options.Level);
+        main.SelectWeaponAtStart(options.Weapon);
         return main;
     }
 }

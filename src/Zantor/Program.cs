@@ -59,6 +59,7 @@ internal static class Program
                 First = options.Levels?.First ?? 0,
                 Last = options.Levels?.Last ?? 0,
                 Seed = options.Seed ?? 42,
+                Weapon = options.Weapon,
             }, Console.Out);
             world.Preferences.Save();
             return code;
@@ -99,6 +100,7 @@ internal static class Program
                 Offline = options.Offline,
                 Table = options.Table,
                 Level = options.Level,
+                Weapon = options.Weapon,
             });
             return;
         }
