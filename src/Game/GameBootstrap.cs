@@ -14,6 +14,8 @@ public sealed record GameStartOptions
     public string? Table { get; init; }
     /// <summary>Level index to start at; stored through the save wrapper.</summary>
     public int? Level { get; init; }
+    /// <summary>Runs the playable build: its own table, UI and driver, no adverts, no saved progress.</summary>
+    public bool Playable { get; init; }
 }
 
 /// <summary>
@@ -42,11 +44,14 @@ public static class GameBootstrap
             return null;
         }
 
-        var hub = ServiceLayer.Create(world, ServiceLayerOptions.ForCommandLine(options.NoAds, options.Headless));
+        var hub = ServiceLayer.Create(world, ServiceLayerOptions.ForCommandLine(options.NoAds || options.Playable, options.Headless));
         var services = new SceneGameServices(hub);
-        if (options.Table is { Length: > 0 } table)
+        var tableName = options.Playable ? options.Table ?? PlayableBuild.LevelTableName : options.Table;
+        if (tableName is { Length: > 0 } table)
             services.DebugOverrides.Add(new AbTests.DebugAbTestInfo(true, AbTests.Test.LevelTable, 0, table, false));
-        main.Configure(services, new ContentStoreLoader(store), options.Level);
+        var content = new ContentStoreLoader(store);
+        IGameServices driverServices = options.Playable ? PlayableBuild.Attach(world, main, services, content, options.Headless) : services;
+        main.Configure(driverServices, content, options.Level);
         return main;
     }
 }
