@@ -21,6 +21,7 @@ public sealed class CommandLineOptionsTests
     [InlineData("--autoplay --levels all", "autoplay levels=all")]
     [InlineData("--autoplay --levels 3-12", "autoplay levels=3-12")]
     [InlineData("--levels 5-5", "levels=5-5")]
+    [InlineData("--playable --headless --autoplay", "headless autoplay playable")]
     [InlineData("--data-dir -odd-name", "data-dir=-odd-name")]
     [InlineData("--data-dir=a=b", "data-dir=a=b")]
     [InlineData("--bogus --help", "help")]
@@ -79,6 +80,7 @@ public sealed class CommandLineOptionsTests
             "--headless", "--frames N", "--seconds S", "--data-dir DIR", "--seed N", "--content DIR", "--window WxH",
             "--fullscreen", "--no-vsync", "--screenshot PATH", "--scene NAME", "--ui-demo", "--table NAME",
             "--level N", "--reset", "--no-ads", "--autoplay", "--levels all|A-B", "--help",
+            "--playable",
         ];
         foreach (var name in names) Assert.Contains("  " + name, CommandLineOptions.HelpText);
     }
@@ -116,6 +118,7 @@ public sealed class CommandLineOptionsTests
         Flag(o.Reset, "reset");
         Flag(o.NoAds, "no-ads");
         Flag(o.Autoplay, "autoplay");
+        Flag(o.Playable, "playable");
         Value(o.Levels is { } l ? l.All ? "all" : $"{l.First}-{l.Last}" : null, "levels");
         return string.Join(' ', parts);
     }
