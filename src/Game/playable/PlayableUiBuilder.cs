@@ -46,7 +46,7 @@ public static class PlayableUiBuilder
         {
             var hand = UiBuilder.CreateImage("TapImage", panel.Transform, Color.White, tapImage, raycastTarget: false);
             hand.PreserveAspect = true;
-            Place(hand.RectTransform, new Vector2(0.5f, 0.3f), new Vector2(300f, 300f));
+            Place(hand.RectTransform, new Vector2(0.5f, 0.11f), new Vector2(200f, 200f));
             var pulse = hand.GameObject.AddComponent<PlayablePingPongText>();
             pulse.main = hand;
         }
@@ -54,7 +54,8 @@ public static class PlayableUiBuilder
         words.Bold = true;
         words.OutlineWidth = 3f;
         words.RaycastTarget = false;
-        Place(words.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(1000f, 160f));
+        // Low on the screen, under the stage in both orientations, so the guns stay in sight.
+        Place(words.RectTransform, new Vector2(0.5f, 0.24f), new Vector2(1000f, 160f));
         return panel.RectTransform;
     }
 
@@ -64,6 +65,11 @@ public static class PlayableUiBuilder
         marker.RectTransform.SetAnchors(Vector2.Zero, Vector2.Zero);
         marker.RectTransform.Pivot = new Vector2(0.5f, 0f);
         marker.RectTransform.SizeDelta = new Vector2(200f, 96f);
+        // A square turned 45° under the plate, half hidden by it: the plate's pointer.
+        var tip = UiBuilder.CreateImage("Pointer", marker.Transform, MarkerColor, raycastTarget: false);
+        tip.RectTransform.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        tip.RectTransform.SizeDelta = new Vector2(48f, 48f);
+        tip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
         var text = UiBuilder.CreateText("YouText", marker.Transform, "YOU", 64f, Color.White);
         text.Bold = true;
         text.OutlineWidth = 2f;

@@ -11,7 +11,7 @@ public sealed class PlayableYouMarker : Component
 {
     public Transform? target;
     /// <summary>Metres above the target's origin.</summary>
-    public Vector3 worldOffset = new(0f, 1.3f, 0f);
+    public Vector3 worldOffset = new(0f, 1.1f, 0f);
 
     protected override void LateUpdate() => Place();
 
