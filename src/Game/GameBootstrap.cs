@@ -14,7 +14,7 @@ public sealed record GameStartOptions
     public string? Table { get; init; }
     /// <summary>Level index to start at; stored through the save wrapper.</summary>
     public int? Level { get; init; }
-    /// <summary>Runs the playable build: its own table, UI and driver, no adverts, no saved progress.</summary>
+    /// <summary>Runs the playable build: its own table, UI and driver; it asks for no advert and saves no progress.</summary>
     public bool Playable { get; init; }
 }
 
@@ -44,7 +44,7 @@ public static class GameBootstrap
             return null;
         }
 
-        var hub = ServiceLayer.Create(world, ServiceLayerOptions.ForCommandLine(options.NoAds || options.Playable, options.Headless));
+        var hub = ServiceLayer.Create(world, ServiceLayerOptions.ForCommandLine(options.NoAds, options.Headless));
         var services = new SceneGameServices(hub);
         var tableName = options.Playable ? options.Table ?? PlayableBuild.LevelTableName : options.Table;
         if (tableName is { Length: > 0 } table)

@@ -35,7 +35,7 @@ public static class PlayableBuild
         main.playableSetting = setting;
         main.playableUi = ui;
         if (ui.tapToStartPanel?.GetComponent<PlayableTapCatcher>() is { } catcher) catcher.Pressed += director.OnTapToStart;
-        world.Log.Info("[Playable] playable build: table '" + LevelTableName + "', no adverts, progress kept in memory");
+        world.Log.Info("[Playable] playable build: no adverts, progress kept in memory");
         return new PlayableGameServices(services, director, () => main);
     }
 }
