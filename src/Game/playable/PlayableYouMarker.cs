@@ -13,6 +13,9 @@ public sealed class PlayableYouMarker : Component
     /// <summary>Metres above the target's origin.</summary>
     public Vector3 worldOffset = new(0f, 1.1f, 0f);
 
+    private RectTransform? rect;
+    private Canvas? canvas;
+
     protected override void LateUpdate() => Place();
 
     /// <summary>Places the marker now; false when there is no target, camera or canvas to place it with.</summary>
@@ -20,8 +23,8 @@ public sealed class PlayableYouMarker : Component
     {
         if (target is null || target.GameObject.IsDestroyed) return false;
         var camera = Camera.Main(World);
-        var rect = GetComponent<RectTransform>();
-        var canvas = GetComponentInParent<Canvas>();
+        rect ??= GetComponent<RectTransform>();
+        canvas ??= GetComponentInParent<Canvas>();
         if (camera is null || rect is null || canvas is null) return false;
         var screen = camera.WorldToScreenPoint(target.Position + worldOffset);
         float scale = canvas.ScaleFactor > 0f ? canvas.ScaleFactor : 1f;
