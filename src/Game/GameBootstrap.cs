@@ -16,6 +16,8 @@ public sealed record GameStartOptions
     public int? Level { get; init; }
     /// <summary>Runs the playable build: its own table, UI and driver; it asks for no advert and saves no progress.</summary>
     public bool Playable { get; init; }
+    /// <summary>Weapon id to select, stored the way the weapon-select screen stores a choice.</summary>
+    public string? Weapon { get; init; }
 }
 
 /// <summary>
@@ -52,6 +54,7 @@ public static class GameBootstrap
         var content = new ContentStoreLoader(store);
         IGameServices driverServices = options.Playable ? PlayableBuild.Attach(world, main, services, content, options.Headless) : services;
         main.Configure(driverServices, content, options.Level);
+        main.SelectWeaponAtStart(options.Weapon);
         return main;
     }
 }

@@ -60,6 +60,7 @@ internal static class Program
                 Last = options.Levels?.Last ?? 0,
                 Seed = options.Seed ?? 42,
                 Playable = options.Playable,
+                Weapon = options.Weapon,
             }, Console.Out);
             world.Preferences.Save();
             return code;
@@ -101,6 +102,7 @@ internal static class Program
                 Table = options.Table,
                 Level = options.Level,
                 Playable = options.Playable,
+                Weapon = options.Weapon,
             });
             return;
         }
