@@ -79,6 +79,9 @@ public sealed partial class CommandLineOptions
     /// <summary>--autoplay: let the bot play.</summary>
     public bool Autoplay { get; private set; }
 
+    /// <summary>--playable: run the playable demo build.</summary>
+    public bool Playable { get; private set; }
+
     /// <summary>--levels all|A-B: the levels the bot plays.</summary>
     public LevelRange? Levels { get; private set; }
 

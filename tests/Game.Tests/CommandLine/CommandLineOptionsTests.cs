@@ -22,6 +22,7 @@ public sealed class CommandLineOptionsTests
     [InlineData("--offline", "offline")]
     [InlineData("--autoplay --levels 3-12", "autoplay levels=3-12")]
     [InlineData("--levels 5-5", "levels=5-5")]
+    [InlineData("--playable --headless --autoplay", "headless autoplay playable")]
     [InlineData("--autoplay --weapon shotgun", "autoplay weapon=shotgun")]
     [InlineData("--data-dir -odd-name", "data-dir=-odd-name")]
     [InlineData("--data-dir=a=b", "data-dir=a=b")]
@@ -81,6 +82,7 @@ public sealed class CommandLineOptionsTests
             "--headless", "--frames N", "--seconds S", "--data-dir DIR", "--seed N", "--content DIR", "--window WxH",
             "--fullscreen", "--no-vsync", "--screenshot PATH", "--scene NAME", "--ui-demo", "--table NAME",
             "--level N", "--reset", "--no-ads", "--offline", "--autoplay", "--levels all|A-B", "--weapon ID", "--help",
+            "--playable",
         ];
         foreach (var name in names) Assert.Contains("  " + name, CommandLineOptions.HelpText);
     }
@@ -119,6 +121,7 @@ public sealed class CommandLineOptionsTests
         Flag(o.NoAds, "no-ads");
         Flag(o.Offline, "offline");
         Flag(o.Autoplay, "autoplay");
+        Flag(o.Playable, "playable");
         Value(o.Levels is { } l ? l.All ? "all" : $"{l.First}-{l.Last}" : null, "levels");
         Value(o.Weapon, "weapon");
         return string.Join(' ', parts);
