@@ -7,8 +7,10 @@ namespace Engine.Raylib.Platform;
 public static class WindowSizeClamp
 {
     /// <summary>
-    /// The size to open: each side at most the largest monitor's (by area). With no monitor sizes known,
-    /// the request as it is. <paramref name="warning"/> says what was changed, or is null.
+    /// The size to open: the request when it fits the largest monitor (by area) upright or turned on its
+    /// side (a portrait window previews a phone held upright, and monitors turn); else each side cut to
+    /// that monitor in the orientation of the request. With no monitor sizes known, the request as it is.
+    /// <paramref name="warning"/> says what was changed, or is null.
     /// </summary>
     public static (int Width, int Height) Clamp(int width, int height, IReadOnlyList<(int Width, int Height)> monitors, out string? warning)
     {
@@ -18,9 +20,14 @@ public static class WindowSizeClamp
             if ((long)m.Width * m.Height > (long)largest.Width * largest.Height) largest = m;
         if (largest.Width <= 0 || largest.Height <= 0) return (width, height);
 
-        int w = Math.Min(width, largest.Width), h = Math.Min(height, largest.Height);
-        if (w != width || h != height)
-            warning = $"The window size {width}x{height} is larger than the largest monitor ({largest.Width}x{largest.Height}); it opens at {w}x{h}.";
+        (int Width, int Height) upright = largest, turned = (largest.Height, largest.Width);
+        if (Fits(width, height, upright) || Fits(width, height, turned)) return (width, height);
+        // The monitor's long side goes along the request's long side.
+        var limit = (height > width) == (upright.Height > upright.Width) ? upright : turned;
+        int w = Math.Min(width, limit.Width), h = Math.Min(height, limit.Height);
+        warning = $"The window size {width}x{height} is larger than the largest monitor ({largest.Width}x{largest.Height}); it opens at {w}x{h}.";
         return (w, h);
     }
+
+    private static bool Fits(int width, int height, (int Width, int Height) limit) => width <= limit.Width && height <= limit.Height;
 }
