@@ -38,13 +38,29 @@ internal static class Program
             return 2;
         }
 
+        if (options.ReplaysDir is not null && !options.Autoplay)
+        {
+            Console.Error.WriteLine("zantor: --replays works with --autoplay (the bot saves the attempts it loses)");
+            return 2;
+        }
+        if (options.ReplayPath is not null && (options.RecordPath is not null || options.Autoplay))
+        {
+            Console.Error.WriteLine("zantor: --replay plays a recorded run; it cannot be combined with --record or --autoplay");
+            return 2;
+        }
+
         using var log = new Log();
         log.OpenFile(dataFolder);
         if (options.Reset) ResetSaves(dataFolder, log);
+        if (options.ReplayPath is not null) return ReplayCommands.Play(options, contentRoot, log);
+        var recorder = options.RecordPath is not null || options.ReplaysDir is not null
+            ? new Zantor.Replays.ReplayRecorder(ReplayCommands.BaseHeader(contentRoot, dataFolder, PreferencesFileName))
+            : null;
+        ulong seed = options.Seed ?? (ulong)Environment.TickCount64;
         var world = new World(new WorldOptions
         {
             Log = log,
-            Seed = options.Seed ?? (ulong)Environment.TickCount64,
+            Seed = seed,
             DataFolder = dataFolder,
             Preferences = new Preferences(Path.Combine(dataFolder, PreferencesFileName), log),
         });
@@ -60,12 +76,17 @@ internal static class Program
                 Last = options.Levels?.Last ?? 0,
                 Seed = options.Seed ?? 42,
                 Weapon = options.Weapon,
+                Recorder = recorder,
+                LostReplaysFolder = options.ReplaysDir,
             }, Console.Out);
+            if (recorder is not null && options.RecordPath is { } recordPath) ReplayCommands.EndRecording(recorder, world, recordPath, Console.Out);
             world.Preferences.Save();
             return code;
         }
 
-        StartScene(world, options, contentRoot);
+        if (recorder is not null) ReplayCommands.BeginRecording(recorder, world, options, seed);
+        var main = StartScene(world, options, contentRoot);
+        if (main is not null) recorder?.Track(main);
 
         IHost host = options.Headless
             ? new HeadlessHost()
@@ -82,18 +103,25 @@ internal static class Program
                 DataDirectory = dataFolder,
                 ScreenshotPath = options.ScreenshotPath,
             });
+        if (recorder is not null && host is RaylibHost window)
+        {
+            var pacer = new FramePacer(recorder.Header.FrameTime);
+            window.AfterFrame = _ => { pacer.Wait(); return true; };
+        }
         int exitCode = host.Run(world, new RunLimit(options.Frames, options.Seconds));
+        if (recorder is not null) ReplayCommands.EndRecording(recorder, world, options.RecordPath!, Console.Out);
         world.Preferences.Save();
         return exitCode;
     }
 
-    private static void StartScene(World world, CommandLineOptions options, string contentRoot)
+    /// <summary>Starts the scene the options name; returns the game's driver when that scene is the game.</summary>
+    private static Main? StartScene(World world, CommandLineOptions options, string contentRoot)
     {
         string name = options.UiDemo ? "ui-demo" : options.Scene ?? GameBootstrap.GameSceneName;
-        if (DevelopmentScenes.TryBuild(name, world, contentRoot)) return;
+        if (DevelopmentScenes.TryBuild(name, world, contentRoot)) return null;
         if (name == GameBootstrap.GameSceneName)
         {
-            GameBootstrap.Start(world, new GameStartOptions
+            return GameBootstrap.Start(world, new GameStartOptions
             {
                 Headless = options.Headless,
                 NoAds = options.NoAds,
@@ -101,9 +129,9 @@ internal static class Program
                 Level = options.Level,
                 Weapon = options.Weapon,
             });
-            return;
         }
         world.Scenes.LoadSceneAdditive(name);
+        return null;
     }
 
     /// <summary>Deletes the saved progress and preferences (the store's file and its leftovers).</summary>

@@ -36,6 +36,21 @@ public sealed class Input
         else if (e.Phase == PointerPhase.Up) _pointersDown.Remove(e.PointerId);
     }
 
+    /// <summary>
+    /// Drops the pointer events queued for this frame and undoes what they did to the held pointers,
+    /// so that a replay can feed its own events in place of the live ones.
+    /// </summary>
+    public void DiscardPointerEvents()
+    {
+        for (int i = _events.Count - 1; i >= 0; i--)
+        {
+            var e = _events[i];
+            if (e.Phase == PointerPhase.Down) _pointersDown.Remove(e.PointerId);
+            else if (e.Phase == PointerPhase.Up) _pointersDown.Add(e.PointerId);
+        }
+        _events.Clear();
+    }
+
     public void SetKey(Key key, bool held)
     {
         int i = (int)key;

@@ -36,6 +36,12 @@ public sealed record AutoplayOptions
     /// <summary>Where to write one line per lost attempt (why, and what was left); none writes nothing.</summary>
     public TextWriter? Trace { get; init; }
 
+    /// <summary>Records the run (the bot's taps, reseeds and level moves); none records nothing.</summary>
+    public Replays.ReplayRecorder? Recorder { get; init; }
+
+    /// <summary>Folder that gets a replay of every lost attempt (needs <see cref="Recorder"/>); none saves none.</summary>
+    public string? LostReplaysFolder { get; init; }
+
     /// <summary>Also show no adverts (always true headless, kept for hosts that pass it through).</summary>
     public bool NoAds { get; init; } = true;
 }

@@ -16,6 +16,9 @@ public static class AutoplayRunner
     /// <summary>Simulated seconds the bot waits for the next level to appear before it gives up.</summary>
     private const double LoadTimeout = 120;
 
+    /// <summary>Frames a lost attempt's replay runs on after the loss, to show how it ended.</summary>
+    private const int LostReplayTail = 90;
+
     /// <summary>
     /// Starts the game in <paramref name="world"/> (its content store installed), plays the levels and
     /// returns the exit code: 0 when every level played was cleared, 1 when one was not, 2 when the game
@@ -24,20 +27,33 @@ public static class AutoplayRunner
     public static int Run(World world, AutoplayOptions options, TextWriter output)
     {
         // The seed a full run gives this first level, so that a range starts its first level the same way.
-        world.Random.SetSeed(LevelSeed(options.Seed, options.AllLevels ? 0 : options.First));
-        var main = GameBootstrap.Start(world, new GameStartOptions
+        ulong startSeed = LevelSeed(options.Seed, options.AllLevels ? 0 : options.First);
+        world.Random.SetSeed(startSeed);
+        var start = new GameStartOptions
         {
             Headless = true,
             NoAds = options.NoAds,
             Table = options.Table,
             Level = options.AllLevels ? 0 : options.First,
             Weapon = options.Weapon,
-        });
+        };
+        if (options.Recorder is { } recorder)
+        {
+            recorder.Header = recorder.Header with
+            {
+                Seed = startSeed, Table = start.Table, StartLevel = start.Level, Weapon = start.Weapon,
+                Headless = start.Headless, NoAds = start.NoAds,
+                DisplayWidth = world.Display.Width, DisplayHeight = world.Display.Height,
+            };
+            recorder.Attach(world);
+        }
+        var main = GameBootstrap.Start(world, start);
         if (main is null)
         {
             output.WriteLine("autoplay: the game did not start (see the log)");
             return 2;
         }
+        options.Recorder?.Track(main);
         var outcomes = Play(world, main, new HeadlessHost(), options, output);
         if (outcomes is null) return 2;
         return Summarise(outcomes, output) ? 0 : 1;
@@ -118,6 +134,7 @@ public static class AutoplayRunner
                 attempts++;
                 pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), index * 7919 + attempts);
                 double start = world.Time.GameTime;
+                int attemptFrame = world.Time.FrameCount;
                 double wonAt = -1;
                 bool overTime = false;
                 while (!level.End && !level.IsDestroyed)
@@ -133,16 +150,48 @@ public static class AutoplayRunner
                 }
                 if (level.End && level.Cleared)
                 {
-                    world.Random.SetSeed(LevelSeed(options.Seed, index + 1));
+                    Reseed(LevelSeed(options.Seed, index + 1));
                     return new LevelOutcome(index, name, true, attempts, (wonAt < 0 ? world.Time.GameTime : wonAt) - start);
                 }
                 options.Trace?.WriteLine(Describe(index, attempts, level, overTime));
                 // The next attempt (or level) spawns from a seed of its own: a run replays the same way.
-                world.Random.SetSeed(LevelSeed(options.Seed, index) + (ulong)attempts);
+                Reseed(LevelSeed(options.Seed, index) + (ulong)attempts);
                 bool giveUp = attempts >= options.MaxAttempts;
-                if (giveUp || overTime) main.levelMoveRequest = giveUp ? 1 : 0;
+                if (giveUp || overTime) MoveLevel(giveUp ? 1 : 0);
+                SaveLostAttempt(index, attempts, attemptFrame);
                 if (giveUp) return new LevelOutcome(index, name, false, attempts, 0);
             }
+        }
+
+        private void Reseed(ulong seed)
+        {
+            if (options.Recorder is { } recorder) recorder.Reseed(world, seed);
+            else world.Random.SetSeed(seed);
+        }
+
+        private void MoveLevel(int move)
+        {
+            if (options.Recorder is { } recorder) recorder.MoveLevel(world, main, move);
+            else main.levelMoveRequest = move;
+        }
+
+        /// <summary>Saves the run up to this lost attempt (and a moment after it), to be watched from the attempt's start.</summary>
+        private void SaveLostAttempt(int index, int attempt, int attemptFrame)
+        {
+            if (options.Recorder is not { } recorder || options.LostReplaysFolder is not { Length: > 0 } folder) return;
+            var replay = recorder.Snapshot(world.Time.FrameCount + LostReplayTail, attemptFrame);
+            string table = main.LevelTable?.Name is { Length: > 0 } name ? name : options.Table ?? "table";
+            string path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture,
+                $"{SafeName(table)}-seed{options.Seed}-level{index:00}-attempt{attempt:00}.replay"));
+            if (!Replays.ReplayFile.TrySave(replay, path, out var error)) world.Log.Warning(error);
+        }
+
+        private static string SafeName(string text)
+        {
+            var chars = text.ToCharArray();
+            for (int i = 0; i < chars.Length; i++)
+                if (!char.IsAsciiLetterOrDigit(chars[i]) && chars[i] is not '-' and not '_') chars[i] = '_';
+            return new string(chars);
         }
 
         /// <summary>Runs frames until a new level instance is in play at <paramref name="index"/>; null after the timeout.</summary>

@@ -1,0 +1,158 @@
+using Engine;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Raylib.Platform;
+using Zantor.Replays;
+
+namespace Zantor.App;
+
+/// <summary>The program's --record and --replay runs.</summary>
+internal static class ReplayCommands
+{
+    /// <summary>Frames a watched replay keeps running after its end, so the last moment can be seen.</summary>
+    private const int WatchTail = 120;
+
+    /// <summary>The start settings every recording shares: the content's hash and the preferences as they are now.</summary>
+    public static Replay BaseHeader(string contentRoot, string dataFolder, string preferencesFileName)
+    {
+        string preferencesPath = Path.Combine(dataFolder, preferencesFileName);
+        string? preferences = null;
+        try
+        {
+            if (File.Exists(preferencesPath)) preferences = File.ReadAllText(preferencesPath);
+        }
+        catch (IOException) { }
+        return new Replay { ContentHash = ContentHash.Compute(contentRoot), Preferences = preferences };
+    }
+
+    /// <summary>Fills in what a game started from the command line chose, and takes hold of the world's input.</summary>
+    public static void BeginRecording(ReplayRecorder recorder, World world, CommandLineOptions options, ulong seed)
+    {
+        recorder.Header = recorder.Header with
+        {
+            Seed = seed, Table = options.Table, StartLevel = options.Level, Weapon = options.Weapon,
+            Headless = options.Headless, NoAds = options.NoAds,
+            DisplayWidth = options.Headless ? world.Display.Width : options.Window?.Width ?? 1280,
+            DisplayHeight = options.Headless ? world.Display.Height : options.Window?.Height ?? 720,
+        };
+        recorder.Attach(world);
+    }
+
+    /// <summary>Writes the recording of the run that just ended and prints how its levels ended.</summary>
+    public static void EndRecording(ReplayRecorder recorder, World world, string path, TextWriter output)
+    {
+        recorder.Outcomes?.Observe(world);
+        var replay = recorder.Snapshot(world.Time.FrameCount);
+        if (!ReplayFile.TrySave(replay, path, out var error))
+        {
+            Console.Error.WriteLine($"zantor: {error}");
+            return;
+        }
+        output.WriteLine($"replay: {replay.Events.Count} events over {replay.EndFrame} frames written to {path}");
+        if (recorder.Outcomes is { } outcomes) PrintOutcomes(outcomes, output);
+    }
+
+    /// <summary>Plays a replay file back, headless (prints the outcomes) or in a window; returns the exit code.</summary>
+    public static int Play(CommandLineOptions options, string contentRoot, Log log)
+    {
+        if (!ReplayFile.TryLoad(options.ReplayPath!, out var replay, out var error))
+        {
+            Console.Error.WriteLine($"zantor: {error}");
+            return 2;
+        }
+        string hash = ContentHash.Compute(contentRoot);
+        if (hash != replay!.ContentHash)
+        {
+            if (!options.Force)
+            {
+                Console.Error.WriteLine($"zantor: the replay '{options.ReplayPath}' was recorded against different content " +
+                    $"({Short(replay.ContentHash)}, this content is {Short(hash)}); it would not play the same. Use --force to play it anyway.");
+                return 2;
+            }
+            log.Warning($"Playing the replay '{options.ReplayPath}' against different content (--force): it may go another way.");
+        }
+
+        // A private data folder holding the recorded preferences: the run starts from the recorded progress
+        // and A/B groups, and the user's own saves are never touched.
+        string runFolder = Directory.CreateTempSubdirectory("zantor-replay-").FullName;
+        if (replay.Preferences is { } preferences) File.WriteAllText(Path.Combine(runFolder, "preferences.json"), preferences);
+        var world = new World(new WorldOptions
+        {
+            Log = log,
+            Seed = replay.Seed,
+            DataFolder = runFolder,
+            Preferences = new Preferences(Path.Combine(runFolder, "preferences.json"), log),
+        });
+        world.Display.Width = replay.DisplayWidth;
+        world.Display.Height = replay.DisplayHeight;
+        Engine.Content.ContentStore.Install(world, contentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
+        var main = GameBootstrap.Start(world, new GameStartOptions
+        {
+            Headless = replay.Headless,
+            NoAds = replay.NoAds,
+            Table = replay.Table,
+            Level = replay.StartLevel,
+            Weapon = replay.Weapon,
+        });
+        if (main is null)
+        {
+            Console.Error.WriteLine("zantor: the game did not start for the replay (see the log)");
+            return 2;
+        }
+        var player = new ReplayPlayer(replay, main);
+        player.Attach(world);
+
+        int code;
+        if (options.Headless)
+        {
+            var host = new HeadlessHost(replay.FrameTime) { AfterFrame = w => !player.Finished(w) };
+            code = host.Run(world, new RunLimit(options.Frames, options.Seconds));
+            player.Outcomes.Observe(world);
+            Console.Out.WriteLine($"replay: played {world.Time.FrameCount} of {replay.EndFrame} frames");
+            PrintOutcomes(player.Outcomes, Console.Out);
+        }
+        else
+        {
+            // Skip to the part worth watching without drawing it.
+            if (replay.WatchFromFrame > 1)
+            {
+                var skip = new HeadlessHost(replay.FrameTime) { AfterFrame = w => w.Time.FrameCount < replay.WatchFromFrame - 1 };
+                skip.Run(world, default);
+            }
+            var pacer = new FramePacer(replay.FrameTime);
+            var host = new RaylibHost(new RaylibHostOptions
+            {
+                Window = new WindowOptions
+                {
+                    Width = options.Window?.Width ?? replay.DisplayWidth,
+                    Height = options.Window?.Height ?? replay.DisplayHeight,
+                    Fullscreen = options.Fullscreen,
+                    VSync = !options.NoVsync,
+                },
+                ContentRoot = contentRoot,
+                DataDirectory = runFolder,
+                ScreenshotPath = options.ScreenshotPath,
+            })
+            {
+                AfterFrame = w =>
+                {
+                    pacer.Wait();
+                    return w.Time.FrameCount < replay.EndFrame + WatchTail;
+                },
+            };
+            code = host.Run(world, new RunLimit(options.Frames, options.Seconds));
+            player.Outcomes.Observe(world);
+            PrintOutcomes(player.Outcomes, Console.Out);
+        }
+        return code;
+    }
+
+    /// <summary>One line per level instance with its own hash, then the hash of them all.</summary>
+    public static void PrintOutcomes(RunOutcomes outcomes, TextWriter output)
+    {
+        foreach (var line in outcomes.Lines) output.WriteLine($"{line} [{Short(RunOutcomes.HashOf(line))}]");
+        output.WriteLine($"outcome hash {outcomes.Hash}");
+    }
+
+    private static string Short(string hash) => hash.Length > 12 ? hash[..12] : hash;
+}
