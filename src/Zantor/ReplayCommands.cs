@@ -60,90 +60,55 @@ internal static class ReplayCommands
             Console.Error.WriteLine($"zantor: {error}");
             return 2;
         }
-        string hash = ContentHash.Compute(contentRoot);
-        if (hash != replay!.ContentHash)
+        if (ReplayRun.RefusalFor(replay!, contentRoot, options.Force, options.ReplayPath!) is { } refusal)
         {
-            if (!options.Force)
-            {
-                Console.Error.WriteLine($"zantor: the replay '{options.ReplayPath}' was recorded against different content " +
-                    $"({Short(replay.ContentHash)}, this content is {Short(hash)}); it would not play the same. Use --force to play it anyway.");
-                return 2;
-            }
-            log.Warning($"Playing the replay '{options.ReplayPath}' against different content (--force): it may go another way.");
+            Console.Error.WriteLine($"zantor: {refusal}");
+            return 2;
         }
+        if (ContentHash.Compute(contentRoot) != replay!.ContentHash)
+            log.Warning($"Playing the replay '{options.ReplayPath}' against different content (--force): it may go another way.");
 
-        // A private data folder holding the recorded preferences: the run starts from the recorded progress
-        // and A/B groups, and the user's own saves are never touched.
-        string runFolder = Directory.CreateTempSubdirectory("zantor-replay-").FullName;
-        if (replay.Preferences is { } preferences) File.WriteAllText(Path.Combine(runFolder, "preferences.json"), preferences);
-        var world = new World(new WorldOptions
-        {
-            Log = log,
-            Seed = replay.Seed,
-            DataFolder = runFolder,
-            Preferences = new Preferences(Path.Combine(runFolder, "preferences.json"), log),
-        });
-        world.Display.Width = replay.DisplayWidth;
-        world.Display.Height = replay.DisplayHeight;
-        Engine.Content.ContentStore.Install(world, contentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
-        var main = GameBootstrap.Start(world, new GameStartOptions
-        {
-            Headless = replay.Headless,
-            NoAds = replay.NoAds,
-            Table = replay.Table,
-            Level = replay.StartLevel,
-            Weapon = replay.Weapon,
-        });
-        if (main is null)
+        var world = ReplayRun.CreateWorld(replay, contentRoot, log);
+        if (ReplayRun.Start(world, replay) is not { } player)
         {
             Console.Error.WriteLine("zantor: the game did not start for the replay (see the log)");
             return 2;
         }
-        var player = new ReplayPlayer(replay, main);
-        player.Attach(world);
 
-        int code;
         if (options.Headless)
         {
-            var host = new HeadlessHost(replay.FrameTime) { AfterFrame = w => !player.Finished(w) };
-            code = host.Run(world, new RunLimit(options.Frames, options.Seconds));
-            player.Outcomes.Observe(world);
+            var outcomes = ReplayRun.PlayHeadless(world, player, replay, new RunLimit(options.Frames, options.Seconds));
             Console.Out.WriteLine($"replay: played {world.Time.FrameCount} of {replay.EndFrame} frames");
-            PrintOutcomes(player.Outcomes, Console.Out);
+            PrintOutcomes(outcomes, Console.Out);
+            return 0;
         }
-        else
+
+        // Skip to the part worth watching without drawing it.
+        ReplayRun.SkipTo(world, replay, replay.WatchFromFrame);
+        var pacer = new FramePacer(replay.FrameTime);
+        var host = new RaylibHost(new RaylibHostOptions
         {
-            // Skip to the part worth watching without drawing it.
-            if (replay.WatchFromFrame > 1)
+            Window = new WindowOptions
             {
-                var skip = new HeadlessHost(replay.FrameTime) { AfterFrame = w => w.Time.FrameCount < replay.WatchFromFrame - 1 };
-                skip.Run(world, default);
-            }
-            var pacer = new FramePacer(replay.FrameTime);
-            var host = new RaylibHost(new RaylibHostOptions
+                Width = options.Window?.Width ?? replay.DisplayWidth,
+                Height = options.Window?.Height ?? replay.DisplayHeight,
+                Fullscreen = options.Fullscreen,
+                VSync = !options.NoVsync,
+            },
+            ContentRoot = contentRoot,
+            DataDirectory = world.DataFolder,
+            ScreenshotPath = options.ScreenshotPath,
+        })
+        {
+            AfterFrame = w =>
             {
-                Window = new WindowOptions
-                {
-                    Width = options.Window?.Width ?? replay.DisplayWidth,
-                    Height = options.Window?.Height ?? replay.DisplayHeight,
-                    Fullscreen = options.Fullscreen,
-                    VSync = !options.NoVsync,
-                },
-                ContentRoot = contentRoot,
-                DataDirectory = runFolder,
-                ScreenshotPath = options.ScreenshotPath,
-            })
-            {
-                AfterFrame = w =>
-                {
-                    pacer.Wait();
-                    return w.Time.FrameCount < replay.EndFrame + WatchTail;
-                },
-            };
-            code = host.Run(world, new RunLimit(options.Frames, options.Seconds));
-            player.Outcomes.Observe(world);
-            PrintOutcomes(player.Outcomes, Console.Out);
-        }
+                pacer.Wait();
+                return w.Time.FrameCount < replay.EndFrame + WatchTail;
+            },
+        };
+        int code = host.Run(world, new RunLimit(options.Frames, options.Seconds));
+        player.Outcomes.Observe(world);
+        PrintOutcomes(player.Outcomes, Console.Out);
         return code;
     }
 
@@ -154,5 +119,5 @@ internal static class ReplayCommands
         output.WriteLine($"outcome hash {outcomes.Hash}");
     }
 
-    private static string Short(string hash) => hash.Length > 12 ? hash[..12] : hash;
+    private static string Short(string hash) => ReplayRun.Short(hash);
 }

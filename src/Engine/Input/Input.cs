@@ -14,6 +14,8 @@ public sealed class Input
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
     private readonly HashSet<int> _pointersDown = new();
+    // Per queued event: whether it changed _pointersDown, so that discarding it can undo exactly that.
+    private readonly List<bool> _changedHeld = new(16);
 
     /// <summary>Pointer changes of this frame, in arrival order.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => _events;
@@ -32,8 +34,12 @@ public sealed class Input
     {
         _events.Add(e);
         MousePosition = e.Position;
-        if (e.Phase == PointerPhase.Down) _pointersDown.Add(e.PointerId);
-        else if (e.Phase == PointerPhase.Up) _pointersDown.Remove(e.PointerId);
+        _changedHeld.Add(e.Phase switch
+        {
+            PointerPhase.Down => _pointersDown.Add(e.PointerId),
+            PointerPhase.Up => _pointersDown.Remove(e.PointerId),
+            _ => false,
+        });
     }
 
     /// <summary>
@@ -44,11 +50,13 @@ public sealed class Input
     {
         for (int i = _events.Count - 1; i >= 0; i--)
         {
+            if (!_changedHeld[i]) continue;
             var e = _events[i];
             if (e.Phase == PointerPhase.Down) _pointersDown.Remove(e.PointerId);
-            else if (e.Phase == PointerPhase.Up) _pointersDown.Add(e.PointerId);
+            else _pointersDown.Add(e.PointerId);
         }
         _events.Clear();
+        _changedHeld.Clear();
     }
 
     public void SetKey(Key key, bool held)
@@ -63,6 +71,7 @@ public sealed class Input
     internal void EndFrame()
     {
         _events.Clear();
+        _changedHeld.Clear();
         Array.Clear(_down);
         Array.Clear(_up);
     }

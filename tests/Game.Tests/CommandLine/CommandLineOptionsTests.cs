@@ -22,6 +22,9 @@ public sealed class CommandLineOptionsTests
     [InlineData("--autoplay --levels 3-12", "autoplay levels=3-12")]
     [InlineData("--levels 5-5", "levels=5-5")]
     [InlineData("--autoplay --weapon shotgun", "autoplay weapon=shotgun")]
+    [InlineData("--autoplay --record run.replay --replays lost", "autoplay record=run.replay replays=lost")]
+    [InlineData("--replay run.replay --force --headless", "headless replay=run.replay force")]
+    [InlineData("--watch --table 45A", "table=45A watch")]
     [InlineData("--data-dir -odd-name", "data-dir=-odd-name")]
     [InlineData("--data-dir=a=b", "data-dir=a=b")]
     [InlineData("--bogus --help", "help")]
@@ -118,6 +121,11 @@ public sealed class CommandLineOptionsTests
         Flag(o.NoAds, "no-ads");
         Flag(o.Autoplay, "autoplay");
         Value(o.Levels is { } l ? l.All ? "all" : $"{l.First}-{l.Last}" : null, "levels");
+        Value(o.RecordPath, "record");
+        Value(o.ReplayPath, "replay");
+        Value(o.ReplaysDir, "replays");
+        Flag(o.Force, "force");
+        Flag(o.Watch, "watch");
         Value(o.Weapon, "weapon");
         return string.Join(' ', parts);
     }
