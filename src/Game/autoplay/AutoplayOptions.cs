@@ -36,6 +36,9 @@ public sealed record AutoplayOptions
     /// <summary>Where to write one line per lost attempt (why, and what was left); none writes nothing.</summary>
     public TextWriter? Trace { get; init; }
 
+    /// <summary>Name of the bot's hands in its record file (autoplay.jsonl).</summary>
+    public string BotLabel { get; init; } = "exact";
+
     /// <summary>Records the run (the bot's taps, reseeds and level moves); none records nothing.</summary>
     public Replays.ReplayRecorder? Recorder { get; init; }
 

@@ -104,7 +104,9 @@ public static class AutoplayRunner
             output.WriteLine($"autoplay: weapon {weapon}");
         }
 
-        var session = new Session(world, main, host, options);
+        string table = main.LevelTable?.Name is { Length: > 0 } tableName ? tableName : options.Table ?? "";
+        var record = new BotRecordFile(world, table, options.BotLabel, options.Seed);
+        var session = new Session(world, main, host, options, record);
         var outcomes = new List<LevelOutcome>();
         for (int index = first; index <= last; index++)
         {
@@ -113,11 +115,12 @@ public static class AutoplayRunner
             output.Flush();
             outcomes.Add(outcome);
         }
+        record.Summary(outcomes);
         return outcomes;
     }
 
     /// <summary>The state shared by the levels of one run.</summary>
-    private sealed class Session(World world, Main main, HeadlessHost host, AutoplayOptions options)
+    private sealed class Session(World world, Main main, HeadlessHost host, AutoplayOptions options, BotRecordFile record)
     {
         private readonly AutoplayPilot pilot = new(world);
         private readonly ScreenButtonTapper screenButtons = new(world);
@@ -151,8 +154,11 @@ public static class AutoplayRunner
                 if (level.End && level.Cleared)
                 {
                     Reseed(LevelSeed(options.Seed, index + 1));
-                    return new LevelOutcome(index, name, true, attempts, (wonAt < 0 ? world.Time.GameTime : wonAt) - start);
+                    double seconds = (wonAt < 0 ? world.Time.GameTime : wonAt) - start;
+                    record.Attempt(index, name, attempts, "cleared", seconds);
+                    return new LevelOutcome(index, name, true, attempts, seconds);
                 }
+                record.Attempt(index, name, attempts, overTime ? "over_time" : "lost", world.Time.GameTime - start);
                 options.Trace?.WriteLine(Describe(index, attempts, level, overTime));
                 // The next attempt (or level) spawns from a seed of its own: a run replays the same way.
                 Reseed(LevelSeed(options.Seed, index) + (ulong)attempts);

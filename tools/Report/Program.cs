@@ -1,0 +1,1 @@
+class P { static void Main() { var plt = new ScottPlot.Plot(); plt.Add.Scatter(new double[]{1,2,3}, new double[]{1,4,9}); plt.SavePng("/tmp/i23/t.png", 400, 300); System.Console.WriteLine(plt.GetSvgXml(400,300).Length); } }
