@@ -1,0 +1,171 @@
+namespace Zantor.Report;
+
+/// <summary>
+/// The numbers the report plots, worked out from what was read. Bot figures are per table and bot,
+/// averaged over the runs (seeds) of that pair; player figures come from the analytics of every folder.
+/// </summary>
+public sealed class Figures
+{
+    /// <summary>Attempts per level of each table/bot pair (the cleared attempt and given-up ones included), mean over runs.</summary>
+    public List<Series> BotAttempts { get; } = new();
+
+    /// <summary>Game seconds spent per level (all attempts) of each table/bot pair, mean over runs.</summary>
+    public List<Series> BotSeconds { get; } = new();
+
+    /// <summary>Lost attempts per level of each table/bot pair, mean over runs.</summary>
+    public List<Series> BotLosses { get; } = new();
+
+    /// <summary>Attempts (level starts) per level over the players that reached it.</summary>
+    public List<Series> PlayerAttempts { get; } = new();
+
+    /// <summary>Players that reached each level, per value of the level-table A/B test.</summary>
+    public List<Series> Funnel { get; } = new();
+
+    /// <summary>Failed attempts per level, summed over the players, per value of the level-table A/B test.</summary>
+    public List<Series> PlayerLosses { get; } = new();
+
+    /// <summary>Every level's average frame time, in milliseconds.</summary>
+    public List<double> FrameTimesMs { get; } = new();
+
+    /// <summary>Interstitials shown per minute of play, per player.</summary>
+    public List<(string Player, double PerMinute)> InterstitialsPerMinute { get; } = new();
+
+    /// <summary>One table per A/B test (user property), one row per group.</summary>
+    public SortedDictionary<string, List<GroupRow>> GroupTables { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The A/B test that picks the level table, recognised by its values ("LevelTable_…").</summary>
+    public const string LevelTablePrefix = "LevelTable_";
+
+    public static Figures From(ReportInput input)
+    {
+        var figures = new Figures();
+        figures.AddBotSeries(input.BotAttempts);
+        figures.AddPlayerSeries(input.Players);
+        foreach (var p in input.Players)
+        {
+            figures.FrameTimesMs.AddRange(p.FrameTimesMs);
+            figures.InterstitialsPerMinute.Add((p.Name, PerMinute(p.Interstitials, p.PlaySeconds)));
+        }
+        figures.AddGroupTables(input.Players);
+        return figures;
+    }
+
+    private void AddBotSeries(List<BotAttempt> attempts)
+    {
+        // table/bot → run → level → attempts, seconds, losses
+        var pairs = new SortedDictionary<string, SortedDictionary<string, SortedDictionary<int, (int Attempts, double Seconds, int Losses)>>>(StringComparer.Ordinal);
+        foreach (var a in attempts)
+        {
+            string pair = $"{a.Table} / {a.Bot}";
+            if (!pairs.TryGetValue(pair, out var runs)) pairs[pair] = runs = new(StringComparer.Ordinal);
+            if (!runs.TryGetValue(a.Run, out var levels)) runs[a.Run] = levels = new();
+            levels.TryGetValue(a.Level, out var sum);
+            levels[a.Level] = (sum.Attempts + 1, sum.Seconds + a.Seconds, sum.Losses + (a.Cleared ? 0 : 1));
+        }
+        foreach (var (pair, runs) in pairs)
+        {
+            int last = 0;
+            foreach (var levels in runs.Values) foreach (var level in levels.Keys) last = Math.Max(last, level);
+            var x = new double[last + 1];
+            var tries = new double[last + 1];
+            var seconds = new double[last + 1];
+            var losses = new double[last + 1];
+            for (int level = 0; level <= last; level++)
+            {
+                x[level] = level;
+                int played = 0;
+                foreach (var levels in runs.Values)
+                {
+                    if (!levels.TryGetValue(level, out var s)) continue;
+                    played++;
+                    tries[level] += s.Attempts;
+                    seconds[level] += s.Seconds;
+                    losses[level] += s.Losses;
+                }
+                if (played == 0) continue;
+                tries[level] /= played;
+                seconds[level] /= played;
+                losses[level] /= played;
+            }
+            string label = $"{pair} ({runs.Count} run{(runs.Count == 1 ? "" : "s")})";
+            BotAttempts.Add(new Series(label, x, tries));
+            BotSeconds.Add(new Series(label, x, seconds));
+            BotLosses.Add(new Series(label, x, losses));
+        }
+    }
+
+    private void AddPlayerSeries(List<PlayerData> players)
+    {
+        if (players.Count == 0) return;
+        var byTable = new SortedDictionary<string, List<PlayerData>>(StringComparer.Ordinal);
+        foreach (var p in players)
+        {
+            string table = "all players";
+            foreach (var value in p.Groups.Values)
+                if (value.StartsWith(LevelTablePrefix, StringComparison.Ordinal)) table = value;
+            if (!byTable.TryGetValue(table, out var list)) byTable[table] = list = new();
+            list.Add(p);
+        }
+        foreach (var (table, list) in byTable)
+        {
+            int reached = 0;
+            foreach (var p in list) reached = Math.Max(reached, p.LevelsReached);
+            var x = new double[reached];
+            var funnel = new double[reached];
+            var fails = new double[reached];
+            var attempts = new double[reached];
+            for (int level = 0; level < reached; level++)
+            {
+                x[level] = level;
+                foreach (var p in list)
+                {
+                    if (level >= p.LevelsReached) continue;
+                    funnel[level]++;
+                    fails[level] += p.Levels[level].Fails;
+                    attempts[level] += p.Levels[level].Starts;
+                }
+                if (funnel[level] > 0) attempts[level] /= funnel[level];
+            }
+            string label = $"{table} ({list.Count} player{(list.Count == 1 ? "" : "s")})";
+            Funnel.Add(new Series(label, x, funnel));
+            PlayerLosses.Add(new Series(label, x, fails));
+            PlayerAttempts.Add(new Series(label, x, attempts));
+        }
+    }
+
+    private void AddGroupTables(List<PlayerData> players)
+    {
+        var tests = new SortedDictionary<string, SortedDictionary<string, List<PlayerData>>>(StringComparer.Ordinal);
+        foreach (var p in players)
+            foreach (var (test, group) in p.Groups)
+            {
+                if (!tests.TryGetValue(test, out var groups)) tests[test] = groups = new(StringComparer.Ordinal);
+                if (!groups.TryGetValue(group, out var list)) groups[group] = list = new();
+                list.Add(p);
+            }
+        foreach (var (test, groups) in tests)
+        {
+            var rows = new List<GroupRow>();
+            foreach (var (group, list) in groups)
+            {
+                int clears = 0, fails = 0, interstitials = 0;
+                double reached = 0, seconds = 0;
+                foreach (var p in list)
+                {
+                    reached += p.LevelsReached;
+                    seconds += p.PlaySeconds;
+                    interstitials += p.Interstitials;
+                    foreach (var l in p.Levels)
+                    {
+                        clears += l.Clears;
+                        fails += l.Fails;
+                    }
+                }
+                rows.Add(new GroupRow(group, list.Count, reached / list.Count, clears, fails, seconds / 60.0 / list.Count, PerMinute(interstitials, seconds)));
+            }
+            GroupTables[test] = rows;
+        }
+    }
+
+    private static double PerMinute(int count, double seconds) => seconds > 0 ? count / (seconds / 60.0) : 0;
+}
