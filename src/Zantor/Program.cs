@@ -43,6 +43,11 @@ internal static class Program
             Console.Error.WriteLine("zantor: --replays works with --autoplay (the bot saves the attempts it loses)");
             return 2;
         }
+        if (options.Playable && options.Autoplay && (options.RecordPath is not null || options.ReplaysDir is not null))
+        {
+            Console.Error.WriteLine("zantor: the playable's bot is not recorded; --record and --replays work with the game's bot");
+            return 2;
+        }
         if (options.ReplayPath is not null && (options.RecordPath is not null || options.Autoplay))
         {
             Console.Error.WriteLine("zantor: --replay plays a recorded run; it cannot be combined with --record or --autoplay");
@@ -75,6 +80,7 @@ internal static class Program
                 First = options.Levels?.First ?? 0,
                 Last = options.Levels?.Last ?? 0,
                 Seed = options.Seed ?? 42,
+                Playable = options.Playable,
                 Weapon = options.Weapon,
                 Recorder = recorder,
                 LostReplaysFolder = options.ReplaysDir,
@@ -103,10 +109,16 @@ internal static class Program
                 DataDirectory = dataFolder,
                 ScreenshotPath = options.ScreenshotPath,
             });
+        if (options.Playable) ClosePlayableWithItsHost(world, host);
         if (recorder is not null && host is RaylibHost window)
         {
             var pacer = new FramePacer(recorder.Header.FrameTime);
-            window.AfterFrame = _ => { pacer.Wait(); return true; };
+            var goOn = window.AfterFrame;
+            window.AfterFrame = w =>
+            {
+                pacer.Wait();
+                return goOn?.Invoke(w) ?? true;
+            };
         }
         int exitCode = host.Run(world, new RunLimit(options.Frames, options.Seconds));
         if (recorder is not null) ReplayCommands.EndRecording(recorder, world, options.RecordPath!, Console.Out);
@@ -125,13 +137,24 @@ internal static class Program
             {
                 Headless = options.Headless,
                 NoAds = options.NoAds,
+                Offline = options.Offline,
                 Table = options.Table,
                 Level = options.Level,
+                Playable = options.Playable,
                 Weapon = options.Weapon,
             });
         }
         world.Scenes.LoadSceneAdditive(name);
         return null;
+    }
+
+    /// <summary>The playable's host stand-in ends the run (exit code 0) once the game has ended.</summary>
+    private static void ClosePlayableWithItsHost(World world, IHost host)
+    {
+        if (world.FindFirstObjectByType<DesktopPlayableHost>() is not { } playable) return;
+        Func<World, bool> goOn = _ => !playable.CloseRequested;
+        if (host is HeadlessHost headless) headless.AfterFrame = goOn;
+        else if (host is RaylibHost window) window.AfterFrame = goOn;
     }
 
     /// <summary>Deletes the saved progress and preferences (the store's file and its leftovers).</summary>

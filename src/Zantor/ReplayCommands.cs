@@ -31,7 +31,7 @@ internal static class ReplayCommands
         recorder.Header = recorder.Header with
         {
             Seed = seed, Table = options.Table, StartLevel = options.Level, Weapon = options.Weapon,
-            Headless = options.Headless, NoAds = options.NoAds,
+            Headless = options.Headless, NoAds = options.NoAds, Offline = options.Offline, Playable = options.Playable,
             DisplayWidth = options.Headless ? world.Display.Width : options.Window?.Width ?? 1280,
             DisplayHeight = options.Headless ? world.Display.Height : options.Window?.Height ?? 720,
         };

@@ -45,6 +45,9 @@ public sealed record AutoplayOptions
     /// <summary>Folder that gets a replay of every lost attempt (needs <see cref="Recorder"/>); none saves none.</summary>
     public string? LostReplaysFolder { get; init; }
 
+    /// <summary>Plays the playable build until its download prompt, which the bot presses.</summary>
+    public bool Playable { get; init; }
+
     /// <summary>Also show no adverts (always true headless, kept for hosts that pass it through).</summary>
     public bool NoAds { get; init; } = true;
 }

@@ -29,6 +29,8 @@ public sealed record Replay
     /// <summary>The game's start options that change how it plays (the headless service set, no adverts).</summary>
     public bool Headless { get; init; }
     public bool NoAds { get; init; }
+    public bool Offline { get; init; }
+    public bool Playable { get; init; }
 
     /// <summary>Seconds every frame lasted.</summary>
     public float FrameTime { get; init; } = 1f / 60f;

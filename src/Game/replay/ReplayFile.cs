@@ -41,6 +41,8 @@ public static class ReplayFile
         WriteOptional(json, "weapon", replay.Weapon);
         json.WriteBoolean("headless", replay.Headless);
         json.WriteBoolean("noAds", replay.NoAds);
+        if (replay.Offline) json.WriteBoolean("offline", true);
+        if (replay.Playable) json.WriteBoolean("playable", true);
         json.WriteNumber("frameTime", replay.FrameTime);
         json.WriteNumber("displayWidth", replay.DisplayWidth);
         json.WriteNumber("displayHeight", replay.DisplayHeight);
@@ -132,6 +134,8 @@ public static class ReplayFile
             Weapon = Optional(root, "weapon"),
             Headless = root.GetProperty("headless").GetBoolean(),
             NoAds = root.GetProperty("noAds").GetBoolean(),
+            Offline = root.TryGetProperty("offline", out var offline) && offline.GetBoolean(),
+            Playable = root.TryGetProperty("playable", out var playable) && playable.GetBoolean(),
             FrameTime = root.GetProperty("frameTime").GetSingle(),
             DisplayWidth = root.GetProperty("displayWidth").GetInt32(),
             DisplayHeight = root.GetProperty("displayHeight").GetInt32(),

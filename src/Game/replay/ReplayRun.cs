@@ -54,6 +54,8 @@ public static class ReplayRun
         {
             Headless = replay.Headless,
             NoAds = replay.NoAds,
+            Offline = replay.Offline,
+            Playable = replay.Playable,
             Table = replay.Table,
             Level = replay.StartLevel,
             Weapon = replay.Weapon,

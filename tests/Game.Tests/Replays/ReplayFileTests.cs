@@ -17,7 +17,7 @@ public sealed class ReplayFileTests : IDisposable
         var replay = new Replay
         {
             ContentHash = "abc", Table = "45B", Seed = ulong.MaxValue, StartLevel = 7, Weapon = "shotgun",
-            Headless = true, NoAds = true, FrameTime = 1f / 30f, DisplayWidth = 720, DisplayHeight = 1280,
+            Headless = true, NoAds = true, Offline = true, Playable = true, FrameTime = 1f / 30f, DisplayWidth = 720, DisplayHeight = 1280,
             Preferences = "{\"k\":\"v \\\" quoted\"}", EndFrame = 900, WatchFromFrame = 300,
             Events =
             [

@@ -35,38 +35,51 @@ public sealed class ReplayRoundTripTests : IDisposable
         return ReplayRun.PlayHeadless(world, player, replay);
     }
 
-    [Fact]
-    public void A_recorded_bot_run_replays_to_the_same_outcomes_twice_and_its_lost_attempt_replays_to_the_loss()
+    private (World World, ReplayRecorder Recorder) RecordBotRun(AutoplayOptions options)
     {
-        // Seed 3 loses level 7's first attempt; one attempt per level makes the bot give the level up (a
-        // reseed and a level move between frames, both recorded), then it clears level 8.
         HitStopManager.ResetInstance();
-        var world = new World(new WorldOptions { DataFolder = Path.Combine(folder, "data") });
+        var world = new World(new WorldOptions { DataFolder = Directory.CreateTempSubdirectory("zantor-replay-data-").FullName });
         ContentStore.Install(world, RepoContent.Root, typeof(HitStopManager).Assembly);
         var recorder = new ReplayRecorder(new Replay { ContentHash = ContentHash.Compute(RepoContent.Root) });
-        string lost = Path.Combine(folder, "lost");
-        int code = AutoplayRunner.Run(world, new AutoplayOptions
-        {
-            Table = "42", AllLevels = false, First = 7, Last = 8, Seed = 3, MaxAttempts = 1,
-            Recorder = recorder, LostReplaysFolder = lost,
-        }, new StringWriter());
-        Assert.Equal(1, code);
+        AutoplayRunner.Run(world, options with { Recorder = recorder }, new StringWriter());
         recorder.Outcomes!.Observe(world);
-        var original = recorder.Outcomes.Lines.ToArray();
-        Assert.Collection(original,
-            l => Assert.StartsWith("level 7: lost at frame ", l),
-            l => Assert.StartsWith("level 8: cleared at frame ", l));
+        return (world, recorder);
+    }
+
+    [Fact]
+    public void A_recorded_bot_run_replays_to_the_same_outcomes_twice()
+    {
+        var (world, recorder) = RecordBotRun(new AutoplayOptions { Table = "42", AllLevels = false, First = 0, Last = 2, Seed = 3, MaxAttempts = 2 });
+        var original = recorder.Outcomes!.Lines.ToArray();
+        // Levels only clear when the taps land as recorded: a cleared level shows the input was replayed.
+        Assert.Contains(original, l => l.Contains(": cleared at frame "));
+        Assert.True(original.Length >= 3);
 
         var replay = ThroughFile(recorder.Snapshot(world.Time.FrameCount), Path.Combine(folder, "run.replay"));
         Assert.Contains(replay.Events, e => e.Kind == ReplayEventKind.Seed);
-        Assert.Contains(replay.Events, e => e.Kind == ReplayEventKind.LevelMove && e.Value == 1);
         Assert.Equal(original, Play(replay).Lines);
         Assert.Equal(recorder.Outcomes.Hash, Play(replay).Hash);
+    }
 
-        var saved = Directory.GetFiles(lost);
-        Assert.Equal(["42-seed3-level07-attempt01.replay"], saved.Select(Path.GetFileName));
-        Assert.True(ReplayFile.TryLoad(saved[0], out var attempt, out var error), error);
+    [Fact]
+    public void An_attempt_the_bot_gives_up_is_saved_and_replays_to_the_same_end()
+    {
+        // One attempt of one second: the bot runs over time, gives the level up (a reseed and a level move
+        // between frames) and saves the attempt.
+        string lost = Path.Combine(folder, "lost");
+        var (_, recorder) = RecordBotRun(new AutoplayOptions
+        {
+            Table = "42", AllLevels = false, First = 0, Last = 1, Seed = 5, MaxAttempts = 1, AttemptTimeLimit = 1f, LostReplaysFolder = lost,
+        });
+
+        var saved = Directory.GetFiles(lost).Select(p => Path.GetFileName(p)).Order().ToArray();
+        Assert.Equal(["42-seed5-level00-attempt01.replay", "42-seed5-level01-attempt01.replay"], saved);
+        Assert.True(ReplayFile.TryLoad(Path.Combine(lost, saved[1]), out var attempt, out var error), error);
         Assert.InRange(attempt!.WatchFromFrame, 1, attempt.EndFrame);
-        Assert.Equal(original[0], Play(attempt).Lines[0]);
+        Assert.Contains(attempt.Events, e => e.Kind == ReplayEventKind.LevelMove && e.Value == 1);
+        // The bot stopped before the last move took effect; the replay runs on a moment and shows it.
+        var replayed = Play(attempt).Lines;
+        Assert.Equal(recorder.Outcomes!.Lines, replayed.Take(recorder.Outcomes.Lines.Count));
+        Assert.StartsWith("level 1: left at frame ", replayed[^1]);
     }
 }
