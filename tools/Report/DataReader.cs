@@ -11,6 +11,9 @@ public static class DataReader
     public const string AnalyticsFileName = "analytics.jsonl";
     public const string BotFileName = "autoplay.jsonl";
 
+    /// <summary>Values of the A/B test that picks the level table start with this ("LevelTable_42").</summary>
+    public const string LevelTablePrefix = "LevelTable_";
+
     /// <summary>
     /// The analytics name no level: a level's place is counted from the session's start — a level_start
     /// begins play of the current one, mo_level_fail fails it, level_end (success) clears it and moves on.
@@ -45,7 +48,10 @@ public static class DataReader
                 root.TryGetProperty("params", out var ps);
                 if (kind == "user_property")
                 {
-                    if (root.TryGetProperty("value", out var value)) player.Groups[eventName] = value.ToString();
+                    if (!root.TryGetProperty("value", out var value)) continue;
+                    string group = value.ToString();
+                    player.Groups[eventName] = group;
+                    if (group.StartsWith(LevelTablePrefix, StringComparison.Ordinal)) player.Table = group[LevelTablePrefix.Length..];
                     continue;
                 }
                 if (kind != "event") continue;
@@ -100,11 +106,14 @@ public static class DataReader
         var input = new ReportInput();
         foreach (var folder in folders)
         {
-            string analytics = Path.Combine(folder, AnalyticsFileName);
-            if (File.Exists(analytics))
-                input.Players.Add(ReadAnalytics(Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)), File.ReadLines(analytics)));
             string bot = Path.Combine(folder, BotFileName);
-            if (File.Exists(bot)) input.BotAttempts.AddRange(ReadBotRecord(File.ReadLines(bot)));
+            var attempts = File.Exists(bot) ? ReadBotRecord(File.ReadLines(bot)) : [];
+            input.BotAttempts.AddRange(attempts);
+            string analytics = Path.Combine(folder, AnalyticsFileName);
+            if (!File.Exists(analytics)) continue;
+            var player = ReadAnalytics(Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)), File.ReadLines(analytics));
+            if (attempts.Count > 0) player.Table = attempts[0].Table;
+            input.Players.Add(player);
         }
         return input;
     }

@@ -9,6 +9,9 @@ public sealed class Figures
     /// <summary>Attempts per level of each table/bot pair (the cleared attempt and given-up ones included), mean over runs.</summary>
     public List<Series> BotAttempts { get; } = new();
 
+    /// <summary>Attempts made from the first level up to and including each level, per table/bot pair: the curve's shape at a glance.</summary>
+    public List<Series> BotCumulativeAttempts { get; } = new();
+
     /// <summary>Game seconds spent per level (all attempts) of each table/bot pair, mean over runs.</summary>
     public List<Series> BotSeconds { get; } = new();
 
@@ -18,10 +21,10 @@ public sealed class Figures
     /// <summary>Attempts (level starts) per level over the players that reached it.</summary>
     public List<Series> PlayerAttempts { get; } = new();
 
-    /// <summary>Players that reached each level, per value of the level-table A/B test.</summary>
+    /// <summary>Players that reached each level, per level table.</summary>
     public List<Series> Funnel { get; } = new();
 
-    /// <summary>Failed attempts per level, summed over the players, per value of the level-table A/B test.</summary>
+    /// <summary>Failed attempts per level, summed over the players, per level table.</summary>
     public List<Series> PlayerLosses { get; } = new();
 
     /// <summary>Every level's average frame time, in milliseconds.</summary>
@@ -32,9 +35,6 @@ public sealed class Figures
 
     /// <summary>One table per A/B test (user property), one row per group.</summary>
     public SortedDictionary<string, List<GroupRow>> GroupTables { get; } = new(StringComparer.Ordinal);
-
-    /// <summary>The A/B test that picks the level table, recognised by its values ("LevelTable_…").</summary>
-    public const string LevelTablePrefix = "LevelTable_";
 
     public static Figures From(ReportInput input)
     {
@@ -89,6 +89,9 @@ public sealed class Figures
             }
             string label = $"{pair} ({runs.Count} run{(runs.Count == 1 ? "" : "s")})";
             BotAttempts.Add(new Series(label, x, tries));
+            var cumulative = new double[tries.Length];
+            for (int i = 0; i < tries.Length; i++) cumulative[i] = tries[i] + (i > 0 ? cumulative[i - 1] : 0);
+            BotCumulativeAttempts.Add(new Series(label, x, cumulative));
             BotSeconds.Add(new Series(label, x, seconds));
             BotLosses.Add(new Series(label, x, losses));
         }
@@ -100,9 +103,7 @@ public sealed class Figures
         var byTable = new SortedDictionary<string, List<PlayerData>>(StringComparer.Ordinal);
         foreach (var p in players)
         {
-            string table = "all players";
-            foreach (var value in p.Groups.Values)
-                if (value.StartsWith(LevelTablePrefix, StringComparison.Ordinal)) table = value;
+            string table = p.Table is { Length: > 0 } t ? "table " + t : "table unknown";
             if (!byTable.TryGetValue(table, out var list)) byTable[table] = list = new();
             list.Add(p);
         }

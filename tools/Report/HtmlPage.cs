@@ -7,6 +7,9 @@ namespace Zantor.Report;
 /// <summary>Writes the report: one HTML file with every plot embedded as a PNG, so it can be mailed or opened anywhere.</summary>
 public static class HtmlPage
 {
+    /// <summary>Width of the frame-time histogram's bins, in milliseconds.</summary>
+    private const double FrameBin = 0.5;
+
     public static string Build(ReportInput input, Figures f)
     {
         var html = new StringBuilder();
@@ -19,6 +22,7 @@ public static class HtmlPage
 
         html.Append("<h2>Difficulty curve</h2>\n");
         Image(html, "Bot attempts per level", Plots.Lines("Attempts per level (bots, mean over seeds)", "level index", "attempts", f.BotAttempts));
+        Image(html, "Bot attempts up to each level", Plots.Lines("Attempts from the first level up to each level (bots, mean over seeds)", "level index", "attempts so far", f.BotCumulativeAttempts));
         Image(html, "Bot seconds per level", Plots.Lines("Game seconds per level, all attempts (bots, mean over seeds)", "level index", "seconds", f.BotSeconds));
         Image(html, "Player attempts per level", Plots.Lines("Attempts per level (analytics, per player reaching it)", "level in the session", "attempts", f.PlayerAttempts));
         html.Append("<p class=\"note\">The analytics name no level: a player's levels are counted from the start of the session, so a player who started mid-table shows from 0.</p>\n");
@@ -31,10 +35,10 @@ public static class HtmlPage
         Image(html, "Player losses per level", Plots.Bars("Failed attempts per level (analytics, all players)", "level in the session", "fails", f.PlayerLosses));
 
         html.Append("<h2>Frame time</h2>\n");
-        var frames = Histogram.Of("levels", f.FrameTimesMs, 0.5);
-        Image(html, "Frame-time distribution", Plots.Bars("Average frame time of each level", "milliseconds", "levels", frames.X.Length == 0 ? [] : [frames]));
+        var frames = Histogram.Of("levels", f.FrameTimesMs, FrameBin);
+        Image(html, "Frame-time distribution", Plots.Bars("Average frame time of each level", "milliseconds", "levels", frames.X.Length == 0 ? [] : [frames], spacing: FrameBin));
 
-        html.Append("<h2>Interstitials</h2>\n");
+        html.Append("<h2>Interstitials</h2>\n<p class=\"note\">The bots play without adverts, so their folders show none.</p>\n");
         var names = new List<string>();
         var rates = new List<double>();
         foreach (var (player, rate) in f.InterstitialsPerMinute)

@@ -11,6 +11,12 @@ public sealed class PlayerData
     /// <summary>A/B test groups, by user property name ("test_group_0" → "LevelTable_42").</summary>
     public SortedDictionary<string, string> Groups { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// The level table the player played: the bot's table when a bot played the folder (its --table
+    /// overrides the A/B test, whose group the analytics still report), else the level-table A/B group.
+    /// </summary>
+    public string? Table { get; set; }
+
     /// <summary>Play per level, by the level's place in the session (0 = the first level played).</summary>
     public List<LevelPlay> Levels { get; } = new();
 
