@@ -93,6 +93,7 @@ internal static class Program
         if (recorder is not null) ReplayCommands.BeginRecording(recorder, world, options, seed);
         var main = StartScene(world, options, contentRoot);
         if (main is not null) recorder?.Track(main);
+        if (options.Watch && main is not null && world.Content is { } store) Zantor.Watch.LevelWatch.Attach(world, main, store);
 
         IHost host = options.Headless
             ? new HeadlessHost()
