@@ -165,7 +165,7 @@ public static class AutoplayRunner
                 Reseed(LevelSeed(options.Seed, index) + (ulong)attempts);
                 bool giveUp = attempts >= options.MaxAttempts;
                 if (giveUp || overTime) MoveLevel(giveUp ? 1 : 0);
-                SaveLostAttempt(index, attempts, attemptFrame);
+                SaveLostAttempt(index, attempts, attemptFrame, overTime);
                 if (giveUp) return new LevelOutcome(index, name, false, attempts, 0);
             }
         }
@@ -183,13 +183,13 @@ public static class AutoplayRunner
         }
 
         /// <summary>Saves the run up to this lost attempt (and a moment after it), to be watched from the attempt's start.</summary>
-        private void SaveLostAttempt(int index, int attempt, int attemptFrame)
+        private void SaveLostAttempt(int index, int attempt, int attemptFrame, bool overTime)
         {
             if (options.Recorder is not { } recorder || options.LostReplaysFolder is not { Length: > 0 } folder) return;
             var replay = recorder.Snapshot(world.Time.FrameCount + LostReplayTail, attemptFrame);
             string table = main.LevelTable?.Name is { Length: > 0 } name ? name : options.Table ?? "table";
             string path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture,
-                $"{SafeName(table)}-seed{options.Seed}-level{index:00}-attempt{attempt:00}.replay"));
+                $"{SafeName(table)}-seed{options.Seed}-level{index:00}-attempt{attempt:00}-{(overTime ? "over-time" : "lost")}.replay"));
             if (!Replays.ReplayFile.TrySave(replay, path, out var error)) world.Log.Warning(error);
         }
 
