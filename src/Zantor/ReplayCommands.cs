@@ -69,6 +69,19 @@ internal static class ReplayCommands
             log.Warning($"Playing the replay '{options.ReplayPath}' against different content (--force): it may go another way.");
 
         var world = ReplayRun.CreateWorld(replay, contentRoot, log);
+        try
+        {
+            return Play(options, contentRoot, replay, world);
+        }
+        finally
+        {
+            try { Directory.Delete(world.DataFolder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warning($"Cannot remove the replay's data folder: {e.Message}"); }
+        }
+    }
+
+    private static int Play(CommandLineOptions options, string contentRoot, Replay replay, World world)
+    {
         if (ReplayRun.Start(world, replay) is not { } player)
         {
             Console.Error.WriteLine("zantor: the game did not start for the replay (see the log)");

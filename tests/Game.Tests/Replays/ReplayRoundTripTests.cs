@@ -30,15 +30,19 @@ public sealed class ReplayRoundTripTests : IDisposable
     {
         HitStopManager.ResetInstance();
         var world = ReplayRun.CreateWorld(replay, RepoContent.Root, new Log());
-        var player = ReplayRun.Start(world, replay);
-        Assert.NotNull(player);
-        return ReplayRun.PlayHeadless(world, player, replay);
+        try
+        {
+            var player = ReplayRun.Start(world, replay);
+            Assert.NotNull(player);
+            return ReplayRun.PlayHeadless(world, player, replay);
+        }
+        finally { Directory.Delete(world.DataFolder, recursive: true); }
     }
 
     private (World World, ReplayRecorder Recorder) RecordBotRun(AutoplayOptions options)
     {
         HitStopManager.ResetInstance();
-        var world = new World(new WorldOptions { DataFolder = Directory.CreateTempSubdirectory("zantor-replay-data-").FullName });
+        var world = new World(new WorldOptions { DataFolder = Path.Combine(folder, "data-" + options.Seed) });
         ContentStore.Install(world, RepoContent.Root, typeof(HitStopManager).Assembly);
         var recorder = new ReplayRecorder(new Replay { ContentHash = ContentHash.Compute(RepoContent.Root) });
         AutoplayRunner.Run(world, options with { Recorder = recorder }, new StringWriter());
