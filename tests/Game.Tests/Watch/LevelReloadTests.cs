@@ -33,7 +33,12 @@ public sealed class LevelReloadTests : IDisposable
 
     public void Dispose()
     {
-        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        try
+        {
+            Directory.Delete(root, recursive: true);
+            Directory.Delete(world.DataFolder, recursive: true);
+        }
+        catch (IOException) { }
     }
 
     private static void CopyFolder(string from, string to)
