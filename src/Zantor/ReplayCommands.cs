@@ -32,8 +32,6 @@ internal static class ReplayCommands
         {
             Seed = seed, Table = options.Table, StartLevel = options.Level, Weapon = options.Weapon,
             Headless = options.Headless, NoAds = options.NoAds, Offline = options.Offline, Playable = options.Playable,
-            DisplayWidth = options.Headless ? world.Display.Width : options.Window?.Width ?? 1280,
-            DisplayHeight = options.Headless ? world.Display.Height : options.Window?.Height ?? 720,
         };
         recorder.Attach(world);
     }
@@ -41,7 +39,7 @@ internal static class ReplayCommands
     /// <summary>Writes the recording of the run that just ended and prints how its levels ended.</summary>
     public static void EndRecording(ReplayRecorder recorder, World world, string path, TextWriter output)
     {
-        recorder.Outcomes?.Observe(world);
+        recorder.Outcomes?.Finish(world);
         var replay = recorder.Snapshot(world.Time.FrameCount);
         if (!ReplayFile.TrySave(replay, path, out var error))
         {
@@ -120,7 +118,7 @@ internal static class ReplayCommands
             },
         };
         int code = host.Run(world, new RunLimit(options.Frames, options.Seconds));
-        player.Outcomes.Observe(world);
+        player.Outcomes.Finish(world);
         PrintOutcomes(player.Outcomes, Console.Out);
         return code;
     }

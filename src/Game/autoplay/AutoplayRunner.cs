@@ -44,7 +44,6 @@ public static class AutoplayRunner
             {
                 Seed = startSeed, Table = start.Table, StartLevel = start.Level, Weapon = start.Weapon,
                 Headless = start.Headless, NoAds = start.NoAds,
-                DisplayWidth = world.Display.Width, DisplayHeight = world.Display.Height,
             };
             recorder.Attach(world);
         }

@@ -33,6 +33,9 @@ public sealed class ReplayRecorder : IFrameInputHook
     {
         Outcomes?.Observe(world);
         int frame = world.Time.FrameCount + 1;
+        // Pointer positions are in the drawing surface's pixels: keep the size the first frame had (a
+        // window sets it just before its first frame; a headless run keeps the default).
+        if (frame == 1) Header = Header with { DisplayWidth = world.Display.Width, DisplayHeight = world.Display.Height };
         var pointer = world.Input.PointerEvents;
         for (int i = 0; i < pointer.Count; i++)
         {

@@ -71,7 +71,7 @@ public static class ReplayRun
     {
         var host = new HeadlessHost(replay.FrameTime) { AfterFrame = w => !player.Finished(w) };
         if (!player.Finished(world)) host.Run(world, limit);
-        player.Outcomes.Observe(world);
+        player.Outcomes.Finish(world);
         return player.Outcomes;
     }
 

@@ -46,16 +46,28 @@ public sealed class RunOutcomes
         }
     }
 
-    private static string Describe(World world, Level level, int index)
+    /// <summary>
+    /// Observes once more and, when the run stops in the middle of a level, writes down the state of the
+    /// level still in play, so that a run cut short is compared too. Call once, when the run ends.
+    /// </summary>
+    public void Finish(World world)
+    {
+        Observe(world);
+        if (tracked is null || reported || tracked.IsDestroyed) return;
+        lines.Add(Describe(world, tracked, trackedIndex, stillInPlay: true));
+        reported = true;
+    }
+
+    private static string Describe(World world, Level level, int index, bool stillInPlay = false)
     {
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"level {index}: ");
-        if (level.IsDestroyed || !level.End)
+        if (!stillInPlay && (level.IsDestroyed || !level.End))
         {
             text.Append(CultureInfo.InvariantCulture, $"left at frame {world.Time.FrameCount}");
             return text.ToString();
         }
-        text.Append(level.Cleared ? "cleared" : "lost").Append(CultureInfo.InvariantCulture, $" at frame {world.Time.FrameCount}");
+        text.Append(stillInPlay ? "in play" : level.Cleared ? "cleared" : "lost").Append(CultureInfo.InvariantCulture, $" at frame {world.Time.FrameCount}");
         if (level.PlayerGunController is { } gun)
         {
             var p = gun.Transform.Position;
