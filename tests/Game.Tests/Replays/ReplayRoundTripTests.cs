@@ -82,8 +82,9 @@ public sealed class ReplayRoundTripTests : IDisposable
         Assert.InRange(attempt!.WatchFromFrame, 1, attempt.EndFrame);
         Assert.Contains(attempt.Events, e => e.Kind == ReplayEventKind.LevelMove && e.Value == 1);
         // The bot stopped before the last move took effect; the replay runs on a moment and shows it.
+        var original = recorder.Outcomes!.Lines;
         var replayed = Play(attempt).Lines;
-        Assert.Equal(recorder.Outcomes!.Lines, replayed.Take(recorder.Outcomes.Lines.Count));
-        Assert.StartsWith("level 1: left at frame ", replayed[^1]);
+        Assert.Equal(original, replayed.Take(original.Count));
+        Assert.StartsWith("level 1: left at frame ", replayed[original.Count]);
     }
 }
