@@ -31,7 +31,7 @@ internal static class Program
             Console.Error.WriteLine($"zantor: {folderError}");
             return 2;
         }
-        string contentRoot = Path.GetFullPath(options.ContentDir ?? ContentStore.DefaultRoot);
+        string contentRoot = Path.GetFullPath(options.ContentDir ?? (options.Watch ? SourceContent.Find() : null) ?? ContentStore.DefaultRoot);
         if (!Directory.Exists(contentRoot))
         {
             Console.Error.WriteLine($"zantor: the content folder '{contentRoot}' does not exist (see --content DIR).");
