@@ -14,6 +14,8 @@ public sealed record GameStartOptions
     public string? Table { get; init; }
     /// <summary>Level index to start at; stored through the save wrapper.</summary>
     public int? Level { get; init; }
+    /// <summary>Shows the vibration tuning panel even when the level table leaves it off.</summary>
+    public bool VibrationPanel { get; init; }
 }
 
 /// <summary>
@@ -47,6 +49,7 @@ public static class GameBootstrap
         if (options.Table is { Length: > 0 } table)
             services.DebugOverrides.Add(new AbTests.DebugAbTestInfo(true, AbTests.Test.LevelTable, 0, table, false));
         main.Configure(services, new ContentStoreLoader(store), options.Level);
+        main.forceVibrationDebugUI = options.VibrationPanel;
         return main;
     }
 }

@@ -25,6 +25,7 @@ public sealed partial class CommandLineOptions
         new("--reset", null, "clear saved progress and preferences before starting", Flag(o => o.Reset = true)),
         new("--no-ads", null, "show no adverts", Flag(o => o.NoAds = true)),
         new("--autoplay", null, "let the bot play", Flag(o => o.Autoplay = true)),
+        new("--vibration-panel", null, "show the vibration tuning panel even when the level table leaves it off", Flag(o => o.VibrationPanel = true)),
         new("--levels", "all|A-B", "the levels the bot plays: all, or indices A to B (both included)", ParseLevels),
     ];
 

@@ -49,6 +49,7 @@ internal static class Program
             Preferences = new Preferences(Path.Combine(dataFolder, PreferencesFileName), log),
         });
         ContentStore.Install(world, contentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
+        if (!options.Headless && !options.Autoplay) world.Vibrator = new RaylibGamepadVibrator();
 
         if (options.Autoplay)
         {
@@ -98,6 +99,7 @@ internal static class Program
                 NoAds = options.NoAds,
                 Table = options.Table,
                 Level = options.Level,
+                VibrationPanel = options.VibrationPanel,
             });
             return;
         }
