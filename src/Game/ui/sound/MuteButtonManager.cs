@@ -25,6 +25,8 @@ public sealed class MuteButtonManager : Component
     public bool IsMuted { get; set; }
 
     private Sequence? fadeSequence;
+    /// <summary>Where the running fade ends.</summary>
+    private float fadeTarget;
     private Sequence? focusRestoreSequence;
     /// <summary>Global volume to return to on unmute, linear 0..1.</summary>
     public float volumeBeforeMute = 1f;
@@ -49,23 +51,32 @@ public sealed class MuteButtonManager : Component
         var prefs = World.Preferences;
         IsMuted = prefs.GetInt(MutePrefsKey, 0) == 1;
         volumeBeforeMute = prefs.GetFloat(VolumeBeforeMutePrefsKey, 1f);
-        ApplyMuteState();
+        ApplyMuteState(rememberVolume: false);
         UpdateIcon();
     }
 
     /// <summary>Fades the global volume to the current state: to 0 when muted, else to the remembered volume.</summary>
-    public void ApplyMuteState()
+    public void ApplyMuteState() => ApplyMuteState(rememberVolume: true);
+
+    /// <param name="rememberVolume">
+    /// Take the volume being left as the one to return to. Off at start-up: a new process starts at the
+    /// platform's full volume, which is no choice of the player's and must not replace the stored one.
+    /// </param>
+    private void ApplyMuteState(bool rememberVolume)
     {
+        float current = World.Audio.Volume;
+        // During a fade the volume is only partly there: the one being left is where the fade was going
+        // (0 when it was already muting), or every quick double toggle would lower the sound for good.
+        float leaving = fadeSequence is not null ? fadeTarget : current;
         StopSequence(fadeSequence);
         fadeSequence = null;
-        float current = World.Audio.Volume;
         if (IsMuted)
         {
             // Muting from silence keeps the volume remembered from before.
-            if (current > 0f)
+            if (rememberVolume && leaving > 0f)
             {
-                volumeBeforeMute = current;
-                World.Preferences.SetFloat(VolumeBeforeMutePrefsKey, current);
+                volumeBeforeMute = leaving;
+                World.Preferences.SetFloat(VolumeBeforeMutePrefsKey, leaving);
             }
             fadeSequence = StartSequence(CoFade(current, 0f));
         }
@@ -109,6 +120,7 @@ public sealed class MuteButtonManager : Component
 
     private IEnumerator CoFade(float from, float to)
     {
+        fadeTarget = to;
         var fade = new VolumeFade(from, to, FadeDuration);
         while (!fade.Done)
         {
