@@ -16,6 +16,8 @@ public sealed record GameStartOptions
     public int? Level { get; init; }
     /// <summary>Shows the vibration tuning panel even when the level table leaves it off.</summary>
     public bool VibrationPanel { get; init; }
+    /// <summary>Weapon id to select, stored the way the weapon-select screen stores a choice.</summary>
+    public string? Weapon { get; init; }
 }
 
 /// <summary>
@@ -50,6 +52,7 @@ public static class GameBootstrap
             services.DebugOverrides.Add(new AbTests.DebugAbTestInfo(true, AbTests.Test.LevelTable, 0, table, false));
         main.Configure(services, new ContentStoreLoader(store), options.Level);
         main.forceVibrationDebugUI = options.VibrationPanel;
+        main.SelectWeaponAtStart(options.Weapon);
         return main;
     }
 }

@@ -22,6 +22,7 @@ public sealed partial class CommandLineOptions
         new("--ui-demo", null, "show the UI demonstration", Flag(o => o.UiDemo = true)),
         new("--table", "NAME", "use the level table NAME instead of the A/B test's choice", (o, v) => Text(() => o.Table = v)),
         new("--level", "N", "start at level index N", (o, v) => ParseWholeNumber("--level", v, n => o.Level = n)),
+        new("--weapon", "ID", "play with the weapon ID of the table's weapon list (e.g. shotgun)", (o, v) => Text(() => o.Weapon = v)),
         new("--reset", null, "clear saved progress and preferences before starting", Flag(o => o.Reset = true)),
         new("--no-ads", null, "show no adverts", Flag(o => o.NoAds = true)),
         new("--autoplay", null, "let the bot play", Flag(o => o.Autoplay = true)),

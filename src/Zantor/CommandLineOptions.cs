@@ -64,6 +64,9 @@ public sealed partial class CommandLineOptions
     /// <summary>--level N: the level index to start at (0 or more).</summary>
     public int? Level { get; private set; }
 
+    /// <summary>--weapon ID: the weapon to play with, stored as the weapon-select screen stores a choice.</summary>
+    public string? Weapon { get; private set; }
+
     /// <summary>--reset: clear the saved progress and preferences before starting.</summary>
     public bool Reset { get; private set; }
 

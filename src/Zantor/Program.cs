@@ -60,6 +60,7 @@ internal static class Program
                 First = options.Levels?.First ?? 0,
                 Last = options.Levels?.Last ?? 0,
                 Seed = options.Seed ?? 42,
+                Weapon = options.Weapon,
             }, Console.Out);
             world.Preferences.Save();
             return code;
@@ -100,6 +101,7 @@ internal static class Program
                 Table = options.Table,
                 Level = options.Level,
                 VibrationPanel = options.VibrationPanel,
+                Weapon = options.Weapon,
             });
             return;
         }

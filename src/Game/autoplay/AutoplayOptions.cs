@@ -12,6 +12,9 @@ public sealed record AutoplayOptions
     /// <summary>Plays every level of the table's list; otherwise <see cref="First"/> to <see cref="Last"/>.</summary>
     public bool AllLevels { get; init; } = true;
 
+    /// <summary>Weapon id the bot plays with, selected through the saved record; none keeps the saved choice.</summary>
+    public string? Weapon { get; init; }
+
     /// <summary>First level index played (0-based, included).</summary>
     public int First { get; init; }
 

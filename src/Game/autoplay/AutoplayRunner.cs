@@ -31,6 +31,7 @@ public static class AutoplayRunner
             NoAds = options.NoAds,
             Table = options.Table,
             Level = options.AllLevels ? 0 : options.First,
+            Weapon = options.Weapon,
         });
         if (main is null)
         {
@@ -77,6 +78,16 @@ public static class AutoplayRunner
             return null;
         }
 
+        if (options.Weapon is { Length: > 0 } weapon)
+        {
+            if (main.GetSaveData()?.selectedWeaponId != weapon)
+            {
+                output.WriteLine($"autoplay: no weapon '{weapon}' in the table's weapon list (see the log)");
+                return null;
+            }
+            output.WriteLine($"autoplay: weapon {weapon}");
+        }
+
         var session = new Session(world, main, host, options);
         var outcomes = new List<LevelOutcome>();
         for (int index = first; index <= last; index++)
@@ -93,6 +104,7 @@ public static class AutoplayRunner
     private sealed class Session(World world, Main main, HeadlessHost host, AutoplayOptions options)
     {
         private readonly AutoplayPilot pilot = new(world);
+        private readonly ScreenButtonTapper screenButtons = new(world);
         private Level? previous;
 
         public LevelOutcome PlayLevel(int index, string name)
@@ -143,7 +155,7 @@ public static class AutoplayRunner
                 if (level is not null && level != previous && !level.IsDestroyed && main.levelMoveRequest is null
                     && main.GetSaveData()?.LevelIndex == index)
                     return level;
-                pilot.Idle();
+                if (!screenButtons.Step()) pilot.Idle();
                 host.Step(world);
             }
             return null;

@@ -73,6 +73,8 @@ public sealed partial class Main
             Log.Warning("⚠️ LevelTable '" + tableName + "' が見つかりません。Inspector設定のlevelNamesを使用します");
         }
 
+        ApplyStartWeapon();
+
         interstitialInterval = ComputeInterstitialInterval(abTests.InterstitialInterval);
 
         if (levelTable?.levelNumberUIPrefab is { } labelTemplate)

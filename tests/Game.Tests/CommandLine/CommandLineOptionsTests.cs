@@ -21,6 +21,8 @@ public sealed class CommandLineOptionsTests
     [InlineData("--autoplay --levels all", "autoplay levels=all")]
     [InlineData("--autoplay --levels 3-12", "autoplay levels=3-12")]
     [InlineData("--levels 5-5", "levels=5-5")]
+    [InlineData("--autoplay --weapon shotgun", "autoplay weapon=shotgun")]
+    [InlineData("--table 42 --vibration-panel", "table=42 vibration-panel")]
     [InlineData("--data-dir -odd-name", "data-dir=-odd-name")]
     [InlineData("--data-dir=a=b", "data-dir=a=b")]
     [InlineData("--bogus --help", "help")]
@@ -78,7 +80,7 @@ public sealed class CommandLineOptionsTests
         [
             "--headless", "--frames N", "--seconds S", "--data-dir DIR", "--seed N", "--content DIR", "--window WxH",
             "--fullscreen", "--no-vsync", "--screenshot PATH", "--scene NAME", "--ui-demo", "--table NAME",
-            "--level N", "--reset", "--no-ads", "--autoplay", "--levels all|A-B", "--help",
+            "--level N", "--reset", "--no-ads", "--autoplay", "--levels all|A-B", "--weapon ID", "--help",
         ];
         foreach (var name in names) Assert.Contains("  " + name, CommandLineOptions.HelpText);
     }
@@ -117,6 +119,8 @@ public sealed class CommandLineOptionsTests
         Flag(o.NoAds, "no-ads");
         Flag(o.Autoplay, "autoplay");
         Value(o.Levels is { } l ? l.All ? "all" : $"{l.First}-{l.Last}" : null, "levels");
+        Value(o.Weapon, "weapon");
+        Flag(o.VibrationPanel, "vibration-panel");
         return string.Join(' ', parts);
     }
 }
