@@ -114,3 +114,33 @@ public class SoundControlsWiringTests : IDisposable
         Assert.NotNull(MobileHapticManager.InstanceIn(f.World)); // the service does not need the buttons
     }
 }
+
+/// <summary>The corner buttons of the four authored tables, placed from their offsets and sizes.</summary>
+public class CornerButtonLayoutTests
+{
+    [Theory]
+    [InlineData("42")]
+    [InlineData("45A")]
+    [InlineData("45B")]
+    [InlineData("45C")]
+    public void The_mute_vibration_and_weapon_buttons_of_a_table_do_not_overlap(string name)
+    {
+        var world = new World();
+        var store = Engine.Content.ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
+        Assert.True(store.TryLoad<LevelTable>("LevelTables/" + name, out var table, out var error), error?.ToString());
+        // Each button is pinned by its top-right corner: offset from the screen's top-right, size x size.
+        static UiRect Box(Vector2 offset, float size) => new(offset.X - size, offset.Y - size, size, size);
+        var boxes = new (string, UiRect)[]
+        {
+            ("mute", Box(table!.muteButtonOffset, table.muteButtonSize)),
+            ("vibration", Box(table.vibrationButtonOffset, table.vibrationButtonSize)),
+            ("weapon select", Box(table.weaponSelectButtonOffset, table.weaponSelectButtonSize)),
+        };
+        for (int i = 0; i < boxes.Length; i++)
+            for (int j = i + 1; j < boxes.Length; j++)
+            {
+                var overlap = boxes[i].Item2.Intersect(boxes[j].Item2);
+                Assert.False(overlap.Width > 0 && overlap.Height > 0, $"{boxes[i].Item1} and {boxes[j].Item1} overlap in table {name}");
+            }
+    }
+}
