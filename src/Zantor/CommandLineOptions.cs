@@ -73,8 +73,14 @@ public sealed partial class CommandLineOptions
     /// <summary>--no-ads: show no adverts.</summary>
     public bool NoAds { get; private set; }
 
+    /// <summary>--offline: the network counts as unreachable, and the no-connection window is created.</summary>
+    public bool Offline { get; private set; }
+
     /// <summary>--autoplay: let the bot play.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>--playable: run the playable demo build.</summary>
+    public bool Playable { get; private set; }
 
     /// <summary>--levels all|A-B: the levels the bot plays.</summary>
     public LevelRange? Levels { get; private set; }

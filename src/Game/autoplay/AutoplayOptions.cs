@@ -36,6 +36,9 @@ public sealed record AutoplayOptions
     /// <summary>Where to write one line per lost attempt (why, and what was left); none writes nothing.</summary>
     public TextWriter? Trace { get; init; }
 
+    /// <summary>Plays the playable build until its download prompt, which the bot presses.</summary>
+    public bool Playable { get; init; }
+
     /// <summary>Also show no adverts (always true headless, kept for hosts that pass it through).</summary>
     public bool NoAds { get; init; } = true;
 }

@@ -23,6 +23,7 @@ public static class AutoplayRunner
     /// </summary>
     public static int Run(World world, AutoplayOptions options, TextWriter output)
     {
+        if (options.Playable) return PlayableAutoplay.Run(world, options, output);
         // The seed a full run gives this first level, so that a range starts its first level the same way.
         world.Random.SetSeed(LevelSeed(options.Seed, options.AllLevels ? 0 : options.First));
         var main = GameBootstrap.Start(world, new GameStartOptions
