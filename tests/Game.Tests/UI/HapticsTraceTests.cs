@@ -49,6 +49,38 @@ public class HapticsTraceTests : IDisposable
         Assert.Equal(3, motor.Pulses.Count);
     }
 
+    [Theory]
+    [InlineData("light")]
+    [InlineData("say \"hi\"\\ now")]
+    [InlineData("tab\tand é")]
+    public void Every_line_is_one_valid_json_object_whatever_the_trigger(string trigger)
+    {
+        var file = new HapticsTraceFile(TracePath, new Log());
+        file.Append(12.34567, 30, 255, trigger);
+        file.Append(0, 0, 1, trigger);
+        var lines = Trace();
+        Assert.Equal(2, lines.Count);
+        Assert.Equal(12.346, lines[0].GetProperty("time").GetDouble());
+        Assert.Equal(trigger, lines[0].GetProperty("trigger").GetString());
+        Assert.Equal(1, lines[1].GetProperty("amplitude").GetInt32());
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_is_reported_once_and_tried_again()
+    {
+        Directory.CreateDirectory(TracePath); // a folder in the file's place
+        var log = new Log();
+        var logs = new LogCapture(log);
+        var file = new HapticsTraceFile(TracePath, log);
+        file.Append(1, 30, 255, "light");
+        file.Append(2, 30, 255, "light");
+        Assert.Equal(1, logs.Count(LogLevel.Error));
+        Directory.Delete(TracePath);
+        file.Append(3, 30, 255, "light");
+        Assert.Equal(1, file.LinesWritten);
+        Assert.Single(Trace());
+    }
+
     /// <summary>Notes the real time of the player's shots and counts every gun's death, in each level the driver loads.</summary>
     private sealed class CombatCounter : Component
     {

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine;
 using Engine.Platform;
 
@@ -15,17 +14,14 @@ public sealed class RecordingVibrator : IPlatformVibrator
     public const string FileName = "haptics.jsonl";
 
     private readonly IPlatformVibrator motor;
-    private readonly JsonLinesFile file;
+    private readonly HapticsTraceFile file;
     private readonly Func<double> seconds;
-    private VibrationPulse pending;
-    private readonly Action<Utf8JsonWriter> writePending;
 
-    public RecordingVibrator(IPlatformVibrator motor, JsonLinesFile file, Func<double> seconds)
+    public RecordingVibrator(IPlatformVibrator motor, HapticsTraceFile file, Func<double> seconds)
     {
         this.motor = motor;
         this.file = file;
         this.seconds = seconds;
-        writePending = WritePending;
     }
 
     /// <summary>
@@ -35,7 +31,7 @@ public sealed class RecordingVibrator : IPlatformVibrator
     public static IPlatformVibrator Install(World world)
     {
         if (world.Vibrator is RecordingVibrator) return world.Vibrator;
-        var file = new JsonLinesFile(System.IO.Path.Combine(world.DataFolder, FileName), world.Log);
+        var file = new HapticsTraceFile(System.IO.Path.Combine(world.DataFolder, FileName), world.Log);
         var time = world.Time;
         world.Vibrator = new RecordingVibrator(world.Vibrator, file, () => time.UnscaledTime);
         return world.Vibrator;
@@ -51,16 +47,7 @@ public sealed class RecordingVibrator : IPlatformVibrator
 
     public void Vibrate(VibrationPulse pulse)
     {
-        pending = pulse;
-        file.Append(writePending);
+        file.Append(seconds(), pulse.DurationMs, pulse.Amplitude, pulse.Trigger);
         motor.Vibrate(pulse);
-    }
-
-    private void WritePending(Utf8JsonWriter w)
-    {
-        w.WriteNumber("time", Math.Round(seconds(), 3));
-        w.WriteNumber("durationMs", pending.DurationMs);
-        w.WriteNumber("amplitude", pending.Amplitude);
-        w.WriteString("trigger", pending.Trigger);
     }
 }
