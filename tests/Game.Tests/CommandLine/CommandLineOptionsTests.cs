@@ -27,6 +27,7 @@ public sealed class CommandLineOptionsTests
     [InlineData("--autoplay --record run.replay --replays lost", "autoplay record=run.replay replays=lost")]
     [InlineData("--replay run.replay --force --headless", "headless replay=run.replay force")]
     [InlineData("--watch --table 45A", "table=45A watch")]
+    [InlineData("--table 42 --vibration-panel", "table=42 vibration-panel")]
     [InlineData("--data-dir -odd-name", "data-dir=-odd-name")]
     [InlineData("--data-dir=a=b", "data-dir=a=b")]
     [InlineData("--bogus --help", "help")]
@@ -132,6 +133,7 @@ public sealed class CommandLineOptionsTests
         Flag(o.Force, "force");
         Flag(o.Watch, "watch");
         Value(o.Weapon, "weapon");
+        Flag(o.VibrationPanel, "vibration-panel");
         return string.Join(' ', parts);
     }
 }
