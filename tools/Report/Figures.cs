@@ -6,6 +6,9 @@ namespace Zantor.Report;
 /// </summary>
 public sealed class Figures
 {
+    /// <summary>One row per table/bot pair, for the comparison of the tables.</summary>
+    public List<BotRunRow> BotRuns { get; } = new();
+
     /// <summary>Attempts per level of each table/bot pair (the cleared attempt and given-up ones included), mean over runs.</summary>
     public List<Series> BotAttempts { get; } = new();
 
@@ -62,6 +65,13 @@ public sealed class Figures
             levels.TryGetValue(a.Level, out var sum);
             levels[a.Level] = (sum.Attempts + 1, sum.Seconds + a.Seconds, sum.Losses + (a.Cleared ? 0 : 1));
         }
+        // table/bot → levels cleared, summed over its runs
+        var cleared = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var a in attempts)
+        {
+            string pair = $"{a.Table} / {a.Bot}";
+            cleared[pair] = cleared.GetValueOrDefault(pair) + (a.Cleared ? 1 : 0);
+        }
         foreach (var (pair, runs) in pairs)
         {
             int last = 0;
@@ -88,6 +98,7 @@ public sealed class Figures
                 losses[level] /= played;
             }
             string label = $"{pair} ({runs.Count} run{(runs.Count == 1 ? "" : "s")})";
+            BotRuns.Add(RowOf(pair, runs.Count, tries, seconds, cleared[pair]));
             BotAttempts.Add(new Series(label, x, tries));
             var cumulative = new double[tries.Length];
             for (int i = 0; i < tries.Length; i++) cumulative[i] = tries[i] + (i > 0 ? cumulative[i - 1] : 0);
@@ -95,6 +106,24 @@ public sealed class Figures
             BotSeconds.Add(new Series(label, x, seconds));
             BotLosses.Add(new Series(label, x, losses));
         }
+    }
+
+    private static BotRunRow RowOf(string pair, int runs, double[] tries, double[] seconds, int cleared)
+    {
+        double attempts = 0, total = 0;
+        var order = new int[tries.Length];
+        for (int i = 0; i < tries.Length; i++)
+        {
+            attempts += tries[i];
+            total += seconds[i];
+            order[i] = i;
+        }
+        // Most attempts first; ties keep the earlier level first.
+        Array.Sort(order, (a, b) => tries[b] != tries[a] ? tries[b].CompareTo(tries[a]) : a.CompareTo(b));
+        var hardest = new List<string>(3);
+        for (int i = 0; i < Math.Min(3, order.Length); i++)
+            hardest.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{order[i]} ({tries[order[i]]:0.#})"));
+        return new BotRunRow(pair, runs, (double)cleared / runs, tries.Length, attempts, total / 60.0, string.Join(", ", hardest));
     }
 
     private void AddPlayerSeries(List<PlayerData> players)

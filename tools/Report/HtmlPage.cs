@@ -21,6 +21,15 @@ public static class HtmlPage
         html.Append(CultureInfo.InvariantCulture, $"<p>{input.Players.Count} data folder(s) with analytics, {input.BotAttempts.Count} bot attempt(s) over {CountRuns(input)} bot run(s).</p>\n");
 
         html.Append("<h2>Difficulty curve</h2>\n");
+        if (f.BotRuns.Count > 0)
+        {
+            html.Append("<table><tr><th>table / bot</th><th>runs</th><th>levels cleared (mean)</th><th>levels</th><th>attempts (mean)</th>")
+                .Append("<th>game minutes (mean)</th><th>hardest levels (attempts)</th></tr>\n");
+            foreach (var r in f.BotRuns)
+                html.Append(CultureInfo.InvariantCulture,
+                    $"<tr><td>{WebUtility.HtmlEncode(r.Pair)}</td><td>{r.Runs}</td><td>{r.MeanCleared:0.0}</td><td>{r.MeanLevels:0}</td><td>{r.MeanAttempts:0.0}</td><td>{r.MeanMinutes:0.0}</td><td>{WebUtility.HtmlEncode(r.Hardest)}</td></tr>\n");
+            html.Append("</table>\n");
+        }
         Image(html, "Bot attempts per level", Plots.Lines("Attempts per level (bots, mean over seeds)", "level index", "attempts", f.BotAttempts));
         Image(html, "Bot attempts up to each level", Plots.Lines("Attempts from the first level up to each level (bots, mean over seeds)", "level index", "attempts so far", f.BotCumulativeAttempts));
         Image(html, "Bot seconds per level", Plots.Lines("Game seconds per level, all attempts (bots, mean over seeds)", "level index", "seconds", f.BotSeconds));

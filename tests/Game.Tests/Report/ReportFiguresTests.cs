@@ -110,6 +110,8 @@ public sealed class ReportFiguresTests
         Assert.Equal([1.0, 3], Assert.Single(f.BotCumulativeAttempts).Y);
         Assert.Equal([6.0, 31], Assert.Single(f.BotSeconds).Y);
         Assert.Equal([0.0, 1], Assert.Single(f.BotLosses).Y);
+        // Both runs cleared both levels; 3 attempts and 37 game seconds per run on average.
+        Assert.Equal(new BotRunRow("42 / exact", 2, 2, 2, 3, 37 / 60.0, "1 (2), 0 (1)"), Assert.Single(f.BotRuns));
     }
 
     [Theory]
