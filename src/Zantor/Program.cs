@@ -38,19 +38,9 @@ internal static class Program
             return 2;
         }
 
-        if (options.ReplaysDir is not null && !options.Autoplay)
+        if (ReplayCommands.RefuseCombination(options) is { } refused)
         {
-            Console.Error.WriteLine("zantor: --replays works with --autoplay (the bot saves the attempts it loses)");
-            return 2;
-        }
-        if (options.Playable && options.Autoplay && (options.RecordPath is not null || options.ReplaysDir is not null))
-        {
-            Console.Error.WriteLine("zantor: the playable's bot is not recorded; --record and --replays work with the game's bot");
-            return 2;
-        }
-        if (options.ReplayPath is not null && (options.RecordPath is not null || options.Autoplay))
-        {
-            Console.Error.WriteLine("zantor: --replay plays a recorded run; it cannot be combined with --record or --autoplay");
+            Console.Error.WriteLine($"zantor: {refused}");
             return 2;
         }
 

@@ -12,6 +12,18 @@ internal static class ReplayCommands
     /// <summary>Frames a watched replay keeps running after its end, so the last moment can be seen.</summary>
     private const int WatchTail = 120;
 
+    /// <summary>Why the replay options cannot go together, or null when they can.</summary>
+    public static string? RefuseCombination(CommandLineOptions options)
+    {
+        if (options.ReplaysDir is not null && !options.Autoplay)
+            return "--replays works with --autoplay (the bot saves the attempts it loses)";
+        if (options.Playable && options.Autoplay && (options.RecordPath is not null || options.ReplaysDir is not null))
+            return "the playable's bot is not recorded; --record and --replays work with the game's bot";
+        if (options.ReplayPath is not null && (options.RecordPath is not null || options.Autoplay))
+            return "--replay plays a recorded run; it cannot be combined with --record or --autoplay";
+        return null;
+    }
+
     /// <summary>The start settings every recording shares: the content's hash and the preferences as they are now.</summary>
     public static Replay BaseHeader(string contentRoot, string dataFolder, string preferencesFileName)
     {
