@@ -40,14 +40,15 @@ internal static class BenchmarkRun
             var builder = new FrameBuilder();
             using var ours = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf"));
             using var baseline = new BaselineRenderer(ctx.Settings.EffectiveShadowResolution);
-            using var peer = new InstancedPeerRenderer(ctx.Settings.EffectiveShadowResolution);
+            bool peerOffscreen = Environment.GetEnvironmentVariable("RENDERBENCH_PEER_OFFSCREEN") == "1";
+            using var peer = new InstancedPeerRenderer(ctx.Settings.EffectiveShadowResolution, peerOffscreen);
 
             // Let the emitters fill up to their steady 2,000 particles and the trails grow.
             for (int i = 0; i < 120; i++) world.RunFrame(1f / 60f);
 
             var a = new DrawPath("ours", () => ours.Draw(frame, window.Width, window.Height), () => ours.Stats.DrawCalls, frames);
             var b = new DrawPath("baseline", () => baseline.Draw(frame), () => baseline.DrawCalls, frames);
-            var c = new DrawPath("instanced peer", () => peer.Draw(frame), () => peer.DrawCalls, frames);
+            var c = new DrawPath("instanced peer", () => peer.Draw(frame, window.Width, window.Height), () => peer.DrawCalls, frames);
             var floor = new DrawPath("empty frame", () => Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.SkyBlue), () => 0, frames / 5);
             a.Run(world, builder, frame, warmup, record: false);
             b.Run(world, builder, frame, warmup, record: false);
@@ -68,7 +69,7 @@ internal static class BenchmarkRun
                 b.Screenshot(dir);
                 c.Screenshot(dir);
             }
-            Console.WriteLine($"scene: {frame.Meshes.Count} meshes, {ParticleCount(world)} particles, {BenchScene.Trails} trails, shadows {(ctx.Settings.ShadowsEnabled ? ctx.Settings.EffectiveShadowResolution + "px" : "off")}, {window.Width}x{window.Height}, {frames} frames per path in blocks of {Block}");
+            Console.WriteLine($"scene: {frame.Meshes.Count} meshes, {ParticleCount(world)} particles, {BenchScene.Trails} trails, shadows {(ctx.Settings.ShadowsEnabled ? ctx.Settings.EffectiveShadowResolution + "px" : "off")}, {window.Width}x{window.Height}, peer {(peerOffscreen ? "through an off-screen target" : "to the back buffer")}, {frames} frames per path in blocks of {Block}");
             var ra = a.Result(frame);
             var rb = b.Result(frame);
             var rc = c.Result(frame);

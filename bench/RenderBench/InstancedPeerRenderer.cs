@@ -11,7 +11,8 @@ namespace RenderBench;
 /// A competent instanced raylib program drawing the same frame, as the second comparison point: each
 /// frame the meshes are grouped by primitive and material colour into reused arrays, and each group is
 /// one <c>DrawMeshInstanced</c> (shadow casters grouped by primitive alone). Same lit shader and shadow
-/// lookup as the baseline, effects through rlgl's immediate-mode batch, straight to the back buffer.
+/// lookup as the baseline, effects through rlgl's immediate-mode batch, straight to the back buffer
+/// or, with <c>offscreen</c>, into a target of the window's size copied to the window as ours does.
 /// </summary>
 /// <remarks>
 /// <c>DrawMeshInstanced</c> copies the matrices into a fresh native buffer and a fresh vertex buffer
@@ -25,6 +26,9 @@ internal sealed unsafe class InstancedPeerRenderer : IDisposable
     private readonly LitUniforms _uniforms;
     private readonly ShadowMap _shadowMap;
     private readonly int _emissionLoc;
+    private readonly bool _offscreen;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
 
     // Grouping state, kept between frames so that a steady scene allocates nothing.
     private readonly Dictionary<GroupKey, int> _groupIndex = new();
@@ -37,8 +41,10 @@ internal sealed unsafe class InstancedPeerRenderer : IDisposable
     private Matrix4x4[] _casterTransforms = new Matrix4x4[256];
     private readonly int[] _casterStart = new int[BenchMeshes.Kinds + 1];
 
-    public InstancedPeerRenderer(int shadowResolution)
+    /// <param name="offscreen">Draw into an off-screen target and scale it to the window, as ours does, to tell that cost apart from the drawing.</param>
+    public InstancedPeerRenderer(int shadowResolution, bool offscreen)
     {
+        _offscreen = offscreen;
         _lit = Raylib_cs.Raylib.LoadShaderFromMemory(BenchShaders.InstancedLitVertex, BenchShaders.LitFragment);
         _depth = Raylib_cs.Raylib.LoadShaderFromMemory(BenchShaders.InstancedDepthVertex, BenchShaders.DepthFragment);
         if (_lit.Id == Rlgl.GetShaderIdDefault() || _depth.Id == Rlgl.GetShaderIdDefault())
@@ -60,7 +66,7 @@ internal sealed unsafe class InstancedPeerRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
-    public void Draw(RenderFrame frame)
+    public void Draw(RenderFrame frame, int windowWidth, int windowHeight)
     {
         DrawCalls = 0;
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -87,6 +93,7 @@ internal sealed unsafe class InstancedPeerRenderer : IDisposable
             ShadowPass.End();
         }
 
+        if (_offscreen) BeginTarget(windowWidth, windowHeight);
         Raylib_cs.Raylib.ClearBackground(settings.SkyColor.ToRaylib());
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -111,6 +118,28 @@ internal sealed unsafe class InstancedPeerRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.SetMatrixProjection(savedProjection);
+        if (_offscreen) EndTarget(windowWidth, windowHeight);
+    }
+
+    private void BeginTarget(int width, int height)
+    {
+        if (!_hasTarget || _target.Texture.Width != width || _target.Texture.Height != height)
+        {
+            if (_hasTarget) Raylib_cs.Raylib.UnloadRenderTexture(_target);
+            _target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+            Raylib_cs.Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _hasTarget = true;
+        }
+        Raylib_cs.Raylib.BeginTextureMode(_target);
+    }
+
+    private void EndTarget(int width, int height)
+    {
+        Raylib_cs.Raylib.EndTextureMode();
+        Raylib_cs.Raylib.ClearBackground(RColor.Black);
+        // Render textures are stored upside down.
+        Raylib_cs.Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RColor.White);
+        DrawCalls++;
     }
 
     /// <summary>
@@ -180,6 +209,7 @@ internal sealed unsafe class InstancedPeerRenderer : IDisposable
         Raylib_cs.Raylib.UnloadShader(_lit);
         Raylib_cs.Raylib.UnloadShader(_depth);
         _shadowMap.Dispose();
+        if (_hasTarget) Raylib_cs.Raylib.UnloadRenderTexture(_target);
     }
 
     /// <summary>What one instanced call shares: primitive, colour as raylib uploads it (RGBA bytes), emission (w = 1: unlit).</summary>
