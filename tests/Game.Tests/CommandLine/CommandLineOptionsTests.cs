@@ -24,6 +24,7 @@ public sealed class CommandLineOptionsTests
     [InlineData("--levels 5-5", "levels=5-5")]
     [InlineData("--playable --headless --autoplay", "headless autoplay playable")]
     [InlineData("--autoplay --weapon shotgun", "autoplay weapon=shotgun")]
+    [InlineData("--table 42 --vibration-panel", "table=42 vibration-panel")]
     [InlineData("--data-dir -odd-name", "data-dir=-odd-name")]
     [InlineData("--data-dir=a=b", "data-dir=a=b")]
     [InlineData("--bogus --help", "help")]
@@ -124,6 +125,7 @@ public sealed class CommandLineOptionsTests
         Flag(o.Playable, "playable");
         Value(o.Levels is { } l ? l.All ? "all" : $"{l.First}-{l.Last}" : null, "levels");
         Value(o.Weapon, "weapon");
+        Flag(o.VibrationPanel, "vibration-panel");
         return string.Join(' ', parts);
     }
 }
