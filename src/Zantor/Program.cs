@@ -59,6 +59,7 @@ internal static class Program
                 First = options.Levels?.First ?? 0,
                 Last = options.Levels?.Last ?? 0,
                 Seed = options.Seed ?? 42,
+                Bot = options.Bot,
             }, Console.Out);
             world.Preferences.Save();
             return code;

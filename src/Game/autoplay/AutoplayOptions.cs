@@ -33,6 +33,9 @@ public sealed record AutoplayOptions
     /// <summary>Where to write one line per lost attempt (why, and what was left); none writes nothing.</summary>
     public TextWriter? Trace { get; init; }
 
+    /// <summary>Whose hands play: the exact bot (the default) or the novice.</summary>
+    public AutoplayBot Bot { get; init; } = AutoplayBot.Exact;
+
     /// <summary>Also show no adverts (always true headless, kept for hosts that pass it through).</summary>
     public bool NoAds { get; init; } = true;
 }
