@@ -27,6 +27,7 @@ public sealed partial class CommandLineOptions
         new("--autoplay", null, "let the bot play", Flag(o => o.Autoplay = true)),
         new("--levels", "all|A-B", "the levels the bot plays: all, or indices A to B (both included)", ParseLevels),
         new("--bot", "exact|novice", "the bot's hands: exact aim, or a person's (late taps by eye, at most 3 a second)", ParseBot),
+        new("--trace", null, "with --autoplay, print why each lost attempt was lost", Flag(o => o.Trace = true)),
     ];
 
     private static Func<CommandLineOptions, string, string?> Flag(Action<CommandLineOptions> set) => (o, _) =>

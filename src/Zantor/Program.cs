@@ -60,6 +60,7 @@ internal static class Program
                 Last = options.Levels?.Last ?? 0,
                 Seed = options.Seed ?? 42,
                 Bot = options.Bot,
+                Trace = options.Trace ? Console.Out : null,
             }, Console.Out);
             world.Preferences.Save();
             return code;

@@ -112,7 +112,7 @@ public static class AutoplayRunner
             int attempts = 0;
             while (true)
             {
-                var level = WaitForLevel(index);
+                var level = WaitForLevel(index, name);
                 if (level is null) return new LevelOutcome(index, name, false, attempts, 0);
                 previous = level;
                 attempts++;
@@ -159,15 +159,19 @@ public static class AutoplayRunner
             }
         }
 
-        /// <summary>Runs frames until a new level instance is in play at <paramref name="index"/>; null after the timeout.</summary>
-        private Level? WaitForLevel(int index)
+        /// <summary>
+        /// Runs frames until a new instance of <paramref name="name"/> is in play at <paramref name="index"/>;
+        /// null after the timeout. The name matters after a move: the level given up on may load once more
+        /// before the driver takes the move.
+        /// </summary>
+        private Level? WaitForLevel(int index, string name)
         {
             double until = host.Elapsed + LoadTimeout;
             while (host.Elapsed < until)
             {
                 var level = main.CurrentLevel;
                 if (level is not null && level != previous && !level.IsDestroyed && main.levelMoveRequest is null
-                    && main.GetSaveData()?.LevelIndex == index)
+                    && main.GetSaveData()?.LevelIndex == index && level.GameObject.Name == name)
                     return level;
                 pilot.Idle();
                 host.Step(world);
