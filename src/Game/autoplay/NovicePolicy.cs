@@ -20,14 +20,15 @@ public sealed class NovicePolicy
     /// <summary>Least real seconds between two taps: no more than three a second.</summary>
     public const double MinTapInterval = 1.0 / 3.0;
 
-    /// <summary>Metres off an enemy's centre that a glance still takes for "pointing at it" (drawn per look).</summary>
-    private const float JudgeMin = 0.35f, JudgeMax = 0.9f;
+    /// <summary>Metres off an enemy's outline that a glance still takes for "pointing at it" (drawn per look).</summary>
+    private const float JudgeMin = 0.05f, JudgeMax = 0.45f;
     /// <summary>Real seconds without a shot before a tap just to move (drawn per wait).</summary>
     private const double MoveMin = 0.9, MoveMax = 1.8;
     /// <summary>Real seconds without a shot after which any tap that does not throw the gun into the ceiling will do.</summary>
     private const double FidgetMin = 2.5, FidgetMax = 4.0;
 
     private readonly AimTracer tracer;
+    private readonly List<Collider> parts = new();
     private Random random = new(1);
     private double pendingTapAt = double.NaN;
     private double lastTap = double.NegativeInfinity;
@@ -101,20 +102,34 @@ public sealed class NovicePolicy
         if (barrel.LengthSquared() < 1e-8f) return false;
         barrel = Vector3.Normalize(barrel);
         float judge = JudgeMin + (JudgeMax - JudgeMin) * (float)random.NextDouble();
+        bool sees = false;
         foreach (var enemy in level.EnemyGunControllers)
         {
             if (enemy.IsDead || enemy.IsDestroyed) continue;
-            var centre = enemy.rb?.WorldCenterOfMass ?? enemy.Transform.Position;
-            var to = (centre - origin) with { Z = 0f };
-            float along = Vector3.Dot(to, barrel);
-            if (along <= 0.2f) continue;
-            float off = (to - barrel * along).Length();
-            // Further enemies are judged a little more loosely: they look smaller, the error looks smaller.
-            if (off > judge * (1f + along * 0.04f)) continue;
-            var seen = tracer.Trace(origin, to, 0);
-            if (seen is AimResult.Enemy or AimResult.BreakableWall) return true;
+            // What the eye sees of an enemy is its pieces (a ragdoll's limbs, a gun's body), not one point.
+            parts.Clear();
+            enemy.GameObject.GetComponentsInChildren(parts);
+            foreach (var part in parts)
+            {
+                if (!part.Enabled || part.IsTrigger) continue;
+                var box = part.Bounds;
+                var to = (box.Center - origin) with { Z = 0f };
+                float along = Vector3.Dot(to, barrel);
+                if (along <= 0.2f) continue;
+                float off = (to - barrel * along).Length() - 0.5f * MathF.Min(box.Size.X, box.Size.Y);
+                // Further enemies are judged a little more loosely: the same error looks smaller.
+                if (off > judge * (1f + along * 0.04f)) continue;
+                var seen = tracer.Trace(origin, to, 0);
+                if (seen is AimResult.Enemy or AimResult.BreakableWall)
+                {
+                    sees = true;
+                    break;
+                }
+            }
+            if (sees) break;
         }
-        return false;
+        parts.Clear();
+        return sees;
     }
 
     private static bool RecoilCarriesTowardsEnemy(Vector3 position, Vector3 barrel, Level level)
