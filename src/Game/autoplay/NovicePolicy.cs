@@ -57,7 +57,6 @@ public sealed class NovicePolicy
         {
             if (now < pendingTapAt || !canTap) return false;
             pendingTapAt = double.NaN;
-            if (Environment.GetEnvironmentVariable("NOVICE_DEBUG") is not null) Console.Error.WriteLine($"DBG {now:0.00} aimed tap at {gun.Transform.Position} barrel {gun.Transform.Right}");
             return Tap(now);
         }
         if (now - lastTap < MinTapInterval) return false;
@@ -74,7 +73,7 @@ public sealed class NovicePolicy
         double idle = now - lastAction;
         var position = gun.Transform.Position;
         if (idle >= moveAfter && RecoilCarriesTowardsEnemy(position, barrel, level) && !IntoCeiling(position, barrel, stage)) return Tap(now);
-        if (idle >= fidgetAfter && !IntoCeiling(position, barrel, stage)) { if (Environment.GetEnvironmentVariable("NOVICE_DEBUG") is not null) Console.Error.WriteLine($"DBG {now:0.00} fidget at {position} barrel {barrel}"); return Tap(now); }
+        if (idle >= fidgetAfter && !IntoCeiling(position, barrel, stage)) return Tap(now);
         return false;
     }
 

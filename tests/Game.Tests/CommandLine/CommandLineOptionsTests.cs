@@ -21,6 +21,8 @@ public sealed class CommandLineOptionsTests
     [InlineData("--autoplay --levels all", "autoplay levels=all")]
     [InlineData("--autoplay --levels 3-12", "autoplay levels=3-12")]
     [InlineData("--levels 5-5", "levels=5-5")]
+    [InlineData("--autoplay --bot novice --seed 3 --trace", "seed=3 autoplay bot=Novice trace")]
+    [InlineData("--bot exact", "")]
     [InlineData("--data-dir -odd-name", "data-dir=-odd-name")]
     [InlineData("--data-dir=a=b", "data-dir=a=b")]
     [InlineData("--bogus --help", "help")]
@@ -53,6 +55,7 @@ public sealed class CommandLineOptionsTests
     [InlineData("--window 1280", "--window needs WIDTHxHEIGHT in pixels from 1 to 16384, like 1280x720, got '1280'")]
     [InlineData("--window 0x720", "--window needs WIDTHxHEIGHT in pixels from 1 to 16384, like 1280x720, got '0x720'")]
     [InlineData("--window 1280x-720", "--window needs WIDTHxHEIGHT in pixels from 1 to 16384, like 1280x720, got '1280x-720'")]
+    [InlineData("--bot clever", "--bot needs 'exact' or 'novice', got 'clever'")]
     [InlineData("--levels some", "--levels needs 'all' or a range A-B of level indices with A <= B, like 0-9, got 'some'")]
     [InlineData("--levels 9-3", "--levels needs 'all' or a range A-B of level indices with A <= B, like 0-9, got '9-3'")]
     [InlineData("--levels 3-", "--levels needs 'all' or a range A-B of level indices with A <= B, like 0-9, got '3-'")]
@@ -117,6 +120,8 @@ public sealed class CommandLineOptionsTests
         Flag(o.NoAds, "no-ads");
         Flag(o.Autoplay, "autoplay");
         Value(o.Levels is { } l ? l.All ? "all" : $"{l.First}-{l.Last}" : null, "levels");
+        Value(o.Bot == Zantor.Autoplay.AutoplayBot.Exact ? null : o.Bot, "bot");
+        Flag(o.Trace, "trace");
         return string.Join(' ', parts);
     }
 }
