@@ -61,6 +61,8 @@ internal static class Program
                 Seed = options.Seed ?? 42,
                 Bot = options.Bot,
                 Trace = options.Trace ? Console.Out : null,
+                Playable = options.Playable,
+                Weapon = options.Weapon,
             }, Console.Out);
             world.Preferences.Save();
             return code;
@@ -83,6 +85,7 @@ internal static class Program
                 DataDirectory = dataFolder,
                 ScreenshotPath = options.ScreenshotPath,
             });
+        if (options.Playable) ClosePlayableWithItsHost(world, host);
         int exitCode = host.Run(world, new RunLimit(options.Frames, options.Seconds));
         world.Preferences.Save();
         return exitCode;
@@ -98,12 +101,24 @@ internal static class Program
             {
                 Headless = options.Headless,
                 NoAds = options.NoAds,
+                Offline = options.Offline,
                 Table = options.Table,
                 Level = options.Level,
+                Playable = options.Playable,
+                Weapon = options.Weapon,
             });
             return;
         }
         world.Scenes.LoadSceneAdditive(name);
+    }
+
+    /// <summary>The playable's host stand-in ends the run (exit code 0) once the game has ended.</summary>
+    private static void ClosePlayableWithItsHost(World world, IHost host)
+    {
+        if (world.FindFirstObjectByType<DesktopPlayableHost>() is not { } playable) return;
+        Func<World, bool> goOn = _ => !playable.CloseRequested;
+        if (host is HeadlessHost headless) headless.AfterFrame = goOn;
+        else if (host is RaylibHost window) window.AfterFrame = goOn;
     }
 
     /// <summary>Deletes the saved progress and preferences (the store's file and its leftovers).</summary>

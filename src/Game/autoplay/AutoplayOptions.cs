@@ -12,6 +12,9 @@ public sealed record AutoplayOptions
     /// <summary>Plays every level of the table's list; otherwise <see cref="First"/> to <see cref="Last"/>.</summary>
     public bool AllLevels { get; init; } = true;
 
+    /// <summary>Weapon id the bot plays with, selected through the saved record; none keeps the saved choice.</summary>
+    public string? Weapon { get; init; }
+
     /// <summary>First level index played (0-based, included).</summary>
     public int First { get; init; }
 
@@ -35,6 +38,8 @@ public sealed record AutoplayOptions
 
     /// <summary>Whose hands play: the exact bot (the default) or the novice.</summary>
     public AutoplayBot Bot { get; init; } = AutoplayBot.Exact;
+    /// <summary>Plays the playable build until its download prompt, which the bot presses.</summary>
+    public bool Playable { get; init; }
 
     /// <summary>Also show no adverts (always true headless, kept for hosts that pass it through).</summary>
     public bool NoAds { get; init; } = true;

@@ -38,6 +38,7 @@ public sealed partial class Main
         }
         if (inputHandler is null) Log.Error("Main: inputHandler が設定されていません。");
         EnvironmentLoader.Reset();
+        Zantor.Tutorial.TutorialManager.UsePreferences(World.Preferences);
 
         World.Application.TargetFrameRate = ComputeTargetFrameRate((float)World.Display.RefreshRateHz);
 
@@ -72,6 +73,8 @@ public sealed partial class Main
         {
             Log.Warning("⚠️ LevelTable '" + tableName + "' が見つかりません。Inspector設定のlevelNamesを使用します");
         }
+
+        ApplyStartWeapon();
 
         interstitialInterval = ComputeInterstitialInterval(abTests.InterstitialInterval);
 
