@@ -49,6 +49,7 @@ internal static class Program
             Preferences = new Preferences(Path.Combine(dataFolder, PreferencesFileName), log),
         });
         ContentStore.Install(world, contentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
+        if (!options.Headless && !options.Autoplay) world.Vibrator = new RaylibGamepadVibrator();
 
         if (options.Autoplay)
         {
@@ -104,6 +105,7 @@ internal static class Program
                 Offline = options.Offline,
                 Table = options.Table,
                 Level = options.Level,
+                VibrationPanel = options.VibrationPanel,
                 Playable = options.Playable,
                 Weapon = options.Weapon,
             });

@@ -26,6 +26,7 @@ public sealed class CommandLineOptionsTests
     [InlineData("--bot exact", "")]
     [InlineData("--playable --headless --autoplay", "headless autoplay playable")]
     [InlineData("--autoplay --weapon shotgun", "autoplay weapon=shotgun")]
+    [InlineData("--table 42 --vibration-panel", "table=42 vibration-panel")]
     [InlineData("--data-dir -odd-name", "data-dir=-odd-name")]
     [InlineData("--data-dir=a=b", "data-dir=a=b")]
     [InlineData("--bogus --help", "help")]
@@ -129,6 +130,7 @@ public sealed class CommandLineOptionsTests
         Value(o.Bot == Zantor.Autoplay.AutoplayBot.Exact ? null : o.Bot, "bot");
         Flag(o.Trace, "trace");
         Value(o.Weapon, "weapon");
+        Flag(o.VibrationPanel, "vibration-panel");
         return string.Join(' ', parts);
     }
 }
