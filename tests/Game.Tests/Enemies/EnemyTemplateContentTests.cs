@@ -13,7 +13,9 @@ namespace Game.Tests.Enemies;
 /// </summary>
 public class EnemyTemplateContentTests
 {
-    private static readonly string[] Tables = ["42", "45A", "45B", "45C"];
+    /// <summary>Every table in the content, so that a new table is checked as soon as it exists.</summary>
+    private static readonly string[] Tables = Directory.GetFiles(Path.Combine(RepoContent.Root, "LevelTables"), "*.json")
+        .Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal).ToArray()!;
 
     private readonly World world = new();
     private readonly FakeContent content = new();
@@ -26,6 +28,7 @@ public class EnemyTemplateContentTests
 
     private IEnumerable<(string Where, LevelTable Table, GameObject Prefab)> EnemyTemplates()
     {
+        Assert.Contains("42", Tables);
         foreach (var name in Tables)
         {
             var table = LevelTable.Load(name, content, world.Log)!;
