@@ -105,4 +105,17 @@ public class EnemyTemplateContentTests
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    [Fact]
+    public void The_magnet_kind_carries_a_magnet_with_attraction_on_in_every_table()
+    {
+        foreach (var (where, table, prefab) in EnemyTemplates())
+        {
+            if (prefab.Name != "MagnetEnemy") continue;
+            Assert.NotNull(prefab.GetComponent<Zantor.Enemy.EnemyMagnet>());
+            var data = table.enemySpawnMap!.GetGunData("Magnet") ?? prefab.GetComponent<GunControllerBase>()!.gunData;
+            Assert.True(data is { enableMagneticAttraction: true, magnetStrength: > 0f, magnetDetectionRadius: > 0f }, where);
+        }
+        Assert.Contains(EnemyTemplates(), e => e.Prefab.Name == "MagnetEnemy");
+    }
 }
