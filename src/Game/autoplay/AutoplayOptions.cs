@@ -36,6 +36,8 @@ public sealed record AutoplayOptions
     /// <summary>Where to write one line per lost attempt (why, and what was left); none writes nothing.</summary>
     public TextWriter? Trace { get; init; }
 
+    /// <summary>Whose hands play: the exact bot (the default) or the novice.</summary>
+    public AutoplayBot Bot { get; init; } = AutoplayBot.Exact;
     /// <summary>Plays the playable build until its download prompt, which the bot presses.</summary>
     public bool Playable { get; init; }
 

@@ -47,6 +47,14 @@ public static class AutoplayRunner
     /// <summary>Seed of the random numbers from which the level at <paramref name="index"/> spawns on its first attempt.</summary>
     public static ulong LevelSeed(ulong seed, int index) => unchecked(seed + (ulong)index * 1000UL);
 
+    /// <summary>
+    /// Seed of the bot's own choices in one attempt. The exact bot's timing depends on the level and the
+    /// attempt only; the novice's also on the run's seed, so each seed is another person.
+    /// </summary>
+    public static int PolicySeed(AutoplayOptions options, int index, int attempt) => options.Bot == AutoplayBot.Exact
+        ? index * 7919 + attempt
+        : unchecked((int)(options.Seed * 2654435761UL) ^ (index * 7919 + attempt) * 31);
+
     /// <summary>Prints "cleared N/M levels"; true when all were cleared.</summary>
     public static bool Summarise(IReadOnlyList<LevelOutcome> outcomes, TextWriter output)
     {
@@ -104,7 +112,11 @@ public static class AutoplayRunner
     /// <summary>The state shared by the levels of one run.</summary>
     private sealed class Session(World world, Main main, HeadlessHost host, AutoplayOptions options)
     {
-        private readonly AutoplayPilot pilot = new(world);
+        /// <summary>Play seconds after the restart key within which the level should have ended.</summary>
+        private const double RestartGrace = 5;
+
+        private readonly AutoplayPilot pilot = new(world, options.Bot);
+        private readonly StuckWatch stuck = new();
         private readonly ScreenButtonTapper screenButtons = new(world);
         private Level? previous;
 
@@ -113,20 +125,34 @@ public static class AutoplayRunner
             int attempts = 0;
             while (true)
             {
-                var level = WaitForLevel(index);
+                var level = WaitForLevel(index, name);
                 if (level is null) return new LevelOutcome(index, name, false, attempts, 0);
                 previous = level;
                 attempts++;
-                pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), index * 7919 + attempts);
+                pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), PolicySeed(options, index, attempts), host.Elapsed);
                 double start = world.Time.GameTime;
+                stuck.Begin(start);
                 double wonAt = -1;
+                double restartAt = -1;
+                string? givenUp = null;
                 bool overTime = false;
                 while (!level.End && !level.IsDestroyed)
                 {
                     pilot.BeforeFrame(main, host.Elapsed);
                     host.Step(world);
-                    if (wonAt < 0 && AllEnemiesDead(level)) wonAt = world.Time.GameTime;
-                    if (wonAt < 0 && world.Time.GameTime - start > options.AttemptTimeLimit)
+                    double now = world.Time.GameTime;
+                    if (wonAt < 0 && AllEnemiesDead(level)) wonAt = now;
+                    if (wonAt >= 0 || level.End) continue;
+                    if (givenUp is null)
+                    {
+                        if (stuck.IsStuck(level, now, main.isTapToStartWaiting || main.isHardLevelPresentationActive)) givenUp = "stuck";
+                        else if (now - start > options.AttemptTimeLimit) givenUp = "over time";
+                        if (givenUp is not null) restartAt = now;
+                    }
+                    // A person restarts a stalled level with the key; so does the bot (the key is let go and
+                    // pressed again until the level takes it).
+                    if (givenUp is not null) pilot.PressRestart();
+                    if (givenUp is not null && now - restartAt > RestartGrace)
                     {
                         overTime = true;
                         break;
@@ -137,7 +163,7 @@ public static class AutoplayRunner
                     world.Random.SetSeed(LevelSeed(options.Seed, index + 1));
                     return new LevelOutcome(index, name, true, attempts, (wonAt < 0 ? world.Time.GameTime : wonAt) - start);
                 }
-                options.Trace?.WriteLine(Describe(index, attempts, level, overTime));
+                options.Trace?.WriteLine(Describe(index, attempts, level, givenUp));
                 // The next attempt (or level) spawns from a seed of its own: a run replays the same way.
                 world.Random.SetSeed(LevelSeed(options.Seed, index) + (ulong)attempts);
                 bool giveUp = attempts >= options.MaxAttempts;
@@ -146,15 +172,19 @@ public static class AutoplayRunner
             }
         }
 
-        /// <summary>Runs frames until a new level instance is in play at <paramref name="index"/>; null after the timeout.</summary>
-        private Level? WaitForLevel(int index)
+        /// <summary>
+        /// Runs frames until a new instance of <paramref name="name"/> is in play at <paramref name="index"/>;
+        /// null after the timeout. The name matters after a move: the level given up on may load once more
+        /// before the driver takes the move.
+        /// </summary>
+        private Level? WaitForLevel(int index, string name)
         {
             double until = host.Elapsed + LoadTimeout;
             while (host.Elapsed < until)
             {
                 var level = main.CurrentLevel;
                 if (level is not null && level != previous && !level.IsDestroyed && main.levelMoveRequest is null
-                    && main.GetSaveData()?.LevelIndex == index)
+                    && main.GetSaveData()?.LevelIndex == index && level.GameObject.Name == name)
                     return level;
                 if (!screenButtons.Step()) pilot.Idle();
                 host.Step(world);
@@ -162,12 +192,12 @@ public static class AutoplayRunner
             return null;
         }
 
-        private string Describe(int index, int attempt, Level level, bool overTime)
+        private string Describe(int index, int attempt, Level level, string? givenUp)
         {
             var text = new System.Text.StringBuilder();
             var gun = level.PlayerGunController;
             text.Append(CultureInfo.InvariantCulture, $"  level {index} attempt {attempt} ({AutoplayStrategy.ForAttempt(attempt).Name}): ");
-            text.Append(overTime ? "over time" : "lost");
+            text.Append(givenUp ?? "lost");
             if (gun is not null) text.Append(CultureInfo.InvariantCulture, $", player at ({gun.Transform.Position.X:0.0}, {gun.Transform.Position.Y:0.0}) health {gun.CurrentHealth}, {pilot.Taps} taps, barrel {MathF.Atan2(gun.Transform.Right.Y, gun.Transform.Right.X) * 180f / MathF.PI:0}°, sees {new AimTracer(world).Trace((gun.firePoint ?? gun.Transform).Position, (gun.firePoint ?? gun.Transform).Right, 2)}, can fire {gun.CanFire()}");
             foreach (var e in level.EnemyGunControllers)
                 if (!e.IsDead) text.Append(CultureInfo.InvariantCulture, $"; {e.GameObject.Name} at ({e.Transform.Position.X:0.0}, {e.Transform.Position.Y:0.0}) health {e.CurrentHealth}");
