@@ -71,6 +71,8 @@ internal static class Program
                 First = options.Levels?.First ?? 0,
                 Last = options.Levels?.Last ?? 0,
                 Seed = options.Seed ?? 42,
+                Bot = options.Bot,
+                Trace = options.Trace ? Console.Out : null,
                 Playable = options.Playable,
                 Weapon = options.Weapon,
                 Recorder = recorder,

@@ -59,6 +59,21 @@ public sealed class Input
         _changedHeld.Clear();
     }
 
+    /// <summary>
+    /// Undoes the key presses and releases made since the last frame, so that a replay can set its own.
+    /// A key both pressed and released in that time ends as it began, so only its edge flags go.
+    /// </summary>
+    public void DiscardKeyChanges()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            if (_down[i] && !_up[i]) _held[i] = false;
+            else if (_up[i] && !_down[i]) _held[i] = true;
+            _down[i] = false;
+            _up[i] = false;
+        }
+    }
+
     public void SetKey(Key key, bool held)
     {
         int i = (int)key;

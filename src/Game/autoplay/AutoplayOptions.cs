@@ -36,8 +36,8 @@ public sealed record AutoplayOptions
     /// <summary>Where to write one line per lost attempt (why, and what was left); none writes nothing.</summary>
     public TextWriter? Trace { get; init; }
 
-    /// <summary>Name of the bot's hands in its record file (autoplay.jsonl).</summary>
-    public string BotLabel { get; init; } = "exact";
+    /// <summary>Whose hands play: the exact bot (the default) or the novice.</summary>
+    public AutoplayBot Bot { get; init; } = AutoplayBot.Exact;
 
     /// <summary>Records the run (the bot's taps, reseeds and level moves); none records nothing.</summary>
     public Replays.ReplayRecorder? Recorder { get; init; }

@@ -62,6 +62,14 @@ public static class AutoplayRunner
     /// <summary>Seed of the random numbers from which the level at <paramref name="index"/> spawns on its first attempt.</summary>
     public static ulong LevelSeed(ulong seed, int index) => unchecked(seed + (ulong)index * 1000UL);
 
+    /// <summary>
+    /// Seed of the bot's own choices in one attempt. The exact bot's timing depends on the level and the
+    /// attempt only; the novice's also on the run's seed, so each seed is another person.
+    /// </summary>
+    public static int PolicySeed(AutoplayOptions options, int index, int attempt) => options.Bot == AutoplayBot.Exact
+        ? index * 7919 + attempt
+        : unchecked((int)(options.Seed * 2654435761UL) ^ (index * 7919 + attempt) * 31);
+
     /// <summary>Prints "cleared N/M levels"; true when all were cleared.</summary>
     public static bool Summarise(IReadOnlyList<LevelOutcome> outcomes, TextWriter output)
     {
@@ -105,7 +113,7 @@ public static class AutoplayRunner
         }
 
         string table = main.LevelTable?.Name is { Length: > 0 } tableName ? tableName : options.Table ?? "";
-        var record = new BotRecordFile(world, table, options.BotLabel, options.Seed);
+        var record = new BotRecordFile(world, table, options.Bot.ToString().ToLowerInvariant(), options.Seed);
         var session = new Session(world, main, host, options, record);
         var outcomes = new List<LevelOutcome>();
         for (int index = first; index <= last; index++)
@@ -122,7 +130,11 @@ public static class AutoplayRunner
     /// <summary>The state shared by the levels of one run.</summary>
     private sealed class Session(World world, Main main, HeadlessHost host, AutoplayOptions options, BotRecordFile record)
     {
-        private readonly AutoplayPilot pilot = new(world);
+        /// <summary>Play seconds after the restart key within which the level should have ended.</summary>
+        private const double RestartGrace = 5;
+
+        private readonly AutoplayPilot pilot = new(world, options.Bot);
+        private readonly StuckWatch stuck = new();
         private readonly ScreenButtonTapper screenButtons = new(world);
         private Level? previous;
 
@@ -131,21 +143,35 @@ public static class AutoplayRunner
             int attempts = 0;
             while (true)
             {
-                var level = WaitForLevel(index);
+                var level = WaitForLevel(index, name);
                 if (level is null) return new LevelOutcome(index, name, false, attempts, 0);
                 previous = level;
                 attempts++;
-                pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), index * 7919 + attempts);
+                pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), PolicySeed(options, index, attempts), host.Elapsed);
                 double start = world.Time.GameTime;
                 int attemptFrame = world.Time.FrameCount;
+                stuck.Begin(start);
                 double wonAt = -1;
+                double restartAt = -1;
+                string? givenUp = null;
                 bool overTime = false;
                 while (!level.End && !level.IsDestroyed)
                 {
                     pilot.BeforeFrame(main, host.Elapsed);
                     host.Step(world);
-                    if (wonAt < 0 && AllEnemiesDead(level)) wonAt = world.Time.GameTime;
-                    if (wonAt < 0 && world.Time.GameTime - start > options.AttemptTimeLimit)
+                    double now = world.Time.GameTime;
+                    if (wonAt < 0 && AllEnemiesDead(level)) wonAt = now;
+                    if (wonAt >= 0 || level.End) continue;
+                    if (givenUp is null)
+                    {
+                        if (stuck.IsStuck(level, now, main.isTapToStartWaiting || main.isHardLevelPresentationActive)) givenUp = "stuck";
+                        else if (now - start > options.AttemptTimeLimit) givenUp = "over time";
+                        if (givenUp is not null) restartAt = now;
+                    }
+                    // A person restarts a stalled level with the key; so does the bot (the key is let go and
+                    // pressed again until the level takes it).
+                    if (givenUp is not null) pilot.PressRestart();
+                    if (givenUp is not null && now - restartAt > RestartGrace)
                     {
                         overTime = true;
                         break;
@@ -158,13 +184,13 @@ public static class AutoplayRunner
                     record.Attempt(index, name, attempts, "cleared", seconds);
                     return new LevelOutcome(index, name, true, attempts, seconds);
                 }
-                record.Attempt(index, name, attempts, overTime ? "over_time" : "lost", world.Time.GameTime - start);
-                options.Trace?.WriteLine(Describe(index, attempts, level, overTime));
+                record.Attempt(index, name, attempts, givenUp is null ? "lost" : givenUp.Replace(' ', '_'), world.Time.GameTime - start);
+                options.Trace?.WriteLine(Describe(index, attempts, level, givenUp));
                 // The next attempt (or level) spawns from a seed of its own: a run replays the same way.
                 Reseed(LevelSeed(options.Seed, index) + (ulong)attempts);
                 bool giveUp = attempts >= options.MaxAttempts;
                 if (giveUp || overTime) MoveLevel(giveUp ? 1 : 0);
-                SaveLostAttempt(index, attempts, attemptFrame, overTime);
+                SaveLostAttempt(index, attempts, attemptFrame, givenUp);
                 if (giveUp) return new LevelOutcome(index, name, false, attempts, 0);
             }
         }
@@ -182,13 +208,13 @@ public static class AutoplayRunner
         }
 
         /// <summary>Saves the run up to this lost attempt (and a moment after it), to be watched from the attempt's start.</summary>
-        private void SaveLostAttempt(int index, int attempt, int attemptFrame, bool overTime)
+        private void SaveLostAttempt(int index, int attempt, int attemptFrame, string? givenUp)
         {
             if (options.Recorder is not { } recorder || options.LostReplaysFolder is not { Length: > 0 } folder) return;
             var replay = recorder.Snapshot(world.Time.FrameCount + LostReplayTail, attemptFrame);
             string table = main.LevelTable?.Name is { Length: > 0 } name ? name : options.Table ?? "table";
             string path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture,
-                $"{SafeName(table)}-seed{options.Seed}-level{index:00}-attempt{attempt:00}-{(overTime ? "over-time" : "lost")}.replay"));
+                $"{SafeName(table)}-seed{options.Seed}-level{index:00}-attempt{attempt:00}-{(givenUp is null ? "lost" : givenUp.Replace(' ', '-'))}.replay"));
             if (!Replays.ReplayFile.TrySave(replay, path, out var error)) world.Log.Warning(error);
         }
 
@@ -200,15 +226,19 @@ public static class AutoplayRunner
             return new string(chars);
         }
 
-        /// <summary>Runs frames until a new level instance is in play at <paramref name="index"/>; null after the timeout.</summary>
-        private Level? WaitForLevel(int index)
+        /// <summary>
+        /// Runs frames until a new instance of <paramref name="name"/> is in play at <paramref name="index"/>;
+        /// null after the timeout. The name matters after a move: the level given up on may load once more
+        /// before the driver takes the move.
+        /// </summary>
+        private Level? WaitForLevel(int index, string name)
         {
             double until = host.Elapsed + LoadTimeout;
             while (host.Elapsed < until)
             {
                 var level = main.CurrentLevel;
                 if (level is not null && level != previous && !level.IsDestroyed && main.levelMoveRequest is null
-                    && main.GetSaveData()?.LevelIndex == index)
+                    && main.GetSaveData()?.LevelIndex == index && level.GameObject.Name == name)
                     return level;
                 if (!screenButtons.Step()) pilot.Idle();
                 host.Step(world);
@@ -216,12 +246,12 @@ public static class AutoplayRunner
             return null;
         }
 
-        private string Describe(int index, int attempt, Level level, bool overTime)
+        private string Describe(int index, int attempt, Level level, string? givenUp)
         {
             var text = new System.Text.StringBuilder();
             var gun = level.PlayerGunController;
             text.Append(CultureInfo.InvariantCulture, $"  level {index} attempt {attempt} ({AutoplayStrategy.ForAttempt(attempt).Name}): ");
-            text.Append(overTime ? "over time" : "lost");
+            text.Append(givenUp ?? "lost");
             if (gun is not null) text.Append(CultureInfo.InvariantCulture, $", player at ({gun.Transform.Position.X:0.0}, {gun.Transform.Position.Y:0.0}) health {gun.CurrentHealth}, {pilot.Taps} taps, barrel {MathF.Atan2(gun.Transform.Right.Y, gun.Transform.Right.X) * 180f / MathF.PI:0}°, sees {new AimTracer(world).Trace((gun.firePoint ?? gun.Transform).Position, (gun.firePoint ?? gun.Transform).Right, 2)}, can fire {gun.CanFire()}");
             foreach (var e in level.EnemyGunControllers)
                 if (!e.IsDead) text.Append(CultureInfo.InvariantCulture, $"; {e.GameObject.Name} at ({e.Transform.Position.X:0.0}, {e.Transform.Position.Y:0.0}) health {e.CurrentHealth}");

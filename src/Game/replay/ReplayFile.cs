@@ -4,8 +4,8 @@ namespace Zantor.Replays;
 
 /// <summary>
 /// Reads and writes replay files: one JSON object with the start settings and an "events" array whose
-/// entries are short arrays — [frame, "press"|"release", pointer, x, y], [frame, "seed", seed] or
-/// [frame, "move", levels] — so a long run stays small and a person can still read it.
+/// entries are short arrays — [frame, "press"|"release", pointer, x, y], [frame, "key-down"|"key-up", key],
+/// [frame, "seed", seed] or [frame, "move", levels] — so a long run stays small and a person can still read it.
 /// </summary>
 public static class ReplayFile
 {
@@ -61,6 +61,10 @@ public static class ReplayFile
                     json.WriteNumberValue(e.PointerId);
                     json.WriteNumberValue(e.X);
                     json.WriteNumberValue(e.Y);
+                    break;
+                case ReplayEventKind.KeyDown or ReplayEventKind.KeyUp:
+                    json.WriteStringValue(e.Kind == ReplayEventKind.KeyDown ? "key-down" : "key-up");
+                    json.WriteStringValue(((Engine.Key)e.Value).ToString());
                     break;
                 case ReplayEventKind.Seed:
                     json.WriteStringValue("seed");
@@ -119,6 +123,8 @@ public static class ReplayFile
             {
                 "press" => new ReplayEvent(frame, ReplayEventKind.Press, item[2].GetInt32(), item[3].GetSingle(), item[4].GetSingle()),
                 "release" => new ReplayEvent(frame, ReplayEventKind.Release, item[2].GetInt32(), item[3].GetSingle(), item[4].GetSingle()),
+                "key-down" => new ReplayEvent(frame, ReplayEventKind.KeyDown, Value: (int)KeyNamed(item[2].GetString())),
+                "key-up" => new ReplayEvent(frame, ReplayEventKind.KeyUp, Value: (int)KeyNamed(item[2].GetString())),
                 "seed" => new ReplayEvent(frame, ReplayEventKind.Seed, Value: unchecked((long)item[2].GetUInt64())),
                 "move" => new ReplayEvent(frame, ReplayEventKind.LevelMove, Value: item[2].GetInt64()),
                 var other => throw new InvalidDataException($"unknown event '{other}'"),
@@ -145,6 +151,11 @@ public static class ReplayFile
             Events = events,
         };
     }
+
+    private static Engine.Key KeyNamed(string? name) =>
+        Enum.TryParse<Engine.Key>(name, ignoreCase: false, out var key) && Enum.IsDefined(key) && !int.TryParse(name, out _)
+            ? key
+            : throw new InvalidDataException($"unknown key '{name}'");
 
     private static string? Optional(JsonElement root, string name) =>
         root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;

@@ -4,8 +4,8 @@ using Engine;
 namespace Zantor.Replays;
 
 /// <summary>
-/// Plays a replay back: at the start of each frame it drops whatever live pointer input the host queued
-/// and feeds the recorded events of that frame instead, so a watcher's clicks change nothing.
+/// Plays a replay back: at the start of each frame it drops whatever live pointer and key input the host
+/// queued and feeds the recorded events of that frame instead, so a watcher's clicks and keys change nothing.
 /// </summary>
 public sealed class ReplayPlayer : IFrameInputHook
 {
@@ -38,6 +38,7 @@ public sealed class ReplayPlayer : IFrameInputHook
         Outcomes.Observe(world);
         int frame = world.Time.FrameCount + 1;
         world.Input.DiscardPointerEvents();
+        world.Input.DiscardKeyChanges();
         var events = replay.Events;
         while (next < events.Count && events[next].Frame <= frame)
         {
@@ -49,6 +50,12 @@ public sealed class ReplayPlayer : IFrameInputHook
                     break;
                 case ReplayEventKind.Release:
                     world.Input.Enqueue(new PointerEvent(e.PointerId, PointerPhase.Up, new Vector2(e.X, e.Y)));
+                    break;
+                case ReplayEventKind.KeyDown:
+                    world.Input.SetKey((Key)e.Value, true);
+                    break;
+                case ReplayEventKind.KeyUp:
+                    world.Input.SetKey((Key)e.Value, false);
                     break;
                 case ReplayEventKind.Seed:
                     world.Random.SetSeed(unchecked((ulong)e.Value));

@@ -3,12 +3,13 @@ using Engine;
 namespace Zantor.Replays;
 
 /// <summary>
-/// Records a run as it plays: every pointer press and release the world consumes (seen through the
-/// world's input hook, so live and scripted input alike), and the reseeds and level moves the bot makes
-/// between frames. <see cref="Snapshot"/> turns what was recorded so far into a <see cref="Replay"/>.
+/// Records a run as it plays: every pointer press and release and every key change the world consumes
+/// (seen through the world's input hook, so live and scripted input alike), and the reseeds and level
+/// moves the bot makes between frames. <see cref="Snapshot"/> turns what was recorded so far into a <see cref="Replay"/>.
 /// </summary>
 public sealed class ReplayRecorder : IFrameInputHook
 {
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
     private readonly List<ReplayEvent> events = new(256);
 
     public ReplayRecorder(Replay header) => Header = header;
@@ -43,6 +44,16 @@ public sealed class ReplayRecorder : IFrameInputHook
             if (e.Phase == PointerPhase.Move) continue;
             events.Add(new ReplayEvent(frame, e.Phase == PointerPhase.Down ? ReplayEventKind.Press : ReplayEventKind.Release,
                 e.PointerId, e.Position.X, e.Position.Y));
+        }
+        // Keys as they stand for this frame: a press and release within one frame count as both, in that order.
+        foreach (var key in Keys)
+        {
+            bool down = world.Input.GetKeyDown(key), up = world.Input.GetKeyUp(key);
+            if (!down && !up) continue;
+            bool held = world.Input.GetKey(key);
+            if (down && up && held) events.Add(new ReplayEvent(frame, ReplayEventKind.KeyUp, Value: (int)key));
+            if (down) events.Add(new ReplayEvent(frame, ReplayEventKind.KeyDown, Value: (int)key));
+            if (up && !held) events.Add(new ReplayEvent(frame, ReplayEventKind.KeyUp, Value: (int)key));
         }
     }
 

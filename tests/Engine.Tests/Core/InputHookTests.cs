@@ -60,6 +60,25 @@ public sealed class InputHookTests
         Assert.Equal(1, world.Input.PointersDown);
     }
 
+    [Theory]
+    [InlineData(false, new[] { true }, false)]          // pressed since the last frame
+    [InlineData(true, new[] { false }, true)]           // released since the last frame
+    [InlineData(false, new[] { true, false }, false)]   // pressed and released
+    [InlineData(true, new[] { false, true }, true)]     // released and pressed again
+    public void Discarding_key_changes_puts_each_key_back_as_the_last_frame_left_it(bool heldBefore, bool[] changes, bool heldAfter)
+    {
+        var world = new World();
+        world.Input.SetKey(Key.R, heldBefore);
+        world.RunFrame(1f / 60f);
+        foreach (var held in changes) world.Input.SetKey(Key.R, held);
+
+        world.Input.DiscardKeyChanges();
+
+        Assert.Equal(heldAfter, world.Input.GetKey(Key.R));
+        Assert.False(world.Input.GetKeyDown(Key.R));
+        Assert.False(world.Input.GetKeyUp(Key.R));
+    }
+
     [Fact]
     public void A_locked_frame_time_replaces_the_measured_one()
     {

@@ -25,6 +25,8 @@ public sealed class ReplayFileTests : IDisposable
                 new(2, ReplayEventKind.Seed, Value: unchecked((long)ulong.MaxValue)),
                 new(5, ReplayEventKind.Release, 3, 12f, 700.5f),
                 new(9, ReplayEventKind.LevelMove, Value: -10),
+                new(9, ReplayEventKind.KeyDown, Value: (int)Engine.Key.R),
+                new(10, ReplayEventKind.KeyUp, Value: (int)Engine.Key.Digit0),
             ],
         };
         string path = Path.Combine(folder, "sub", "a.replay");
@@ -53,6 +55,8 @@ public sealed class ReplayFileTests : IDisposable
     [InlineData("{\"version\":1}", "is not a replay this build can play")]
     [InlineData(Header + "[[5,\"press\",0,1,1],[4,\"release\",0,1,1]]}", "event at frame 4 after frame 5")]
     [InlineData(Header + "[[5,\"jump\"]]}", "unknown event 'jump'")]
+    [InlineData(Header + "[[5,\"key-down\",\"Hyper\"]]}", "unknown key 'Hyper'")]
+    [InlineData(Header + "[[5,\"key-down\",\"7\"]]}", "unknown key '7'")]
     public void A_file_that_is_not_a_replay_of_this_version_is_refused_with_the_reason(string text, string expected)
     {
         string path = Path.Combine(folder, "bad.replay");

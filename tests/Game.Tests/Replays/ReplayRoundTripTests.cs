@@ -68,8 +68,8 @@ public sealed class ReplayRoundTripTests : IDisposable
     [Fact]
     public void An_attempt_the_bot_gives_up_is_saved_and_replays_to_the_same_end()
     {
-        // One attempt of one second: the bot runs over time, gives the level up (a reseed and a level move
-        // between frames) and saves the attempt.
+        // One attempt of one second: the bot runs over time, presses the restart key, gives the level up
+        // (a reseed and a level move between frames) and saves the attempt.
         string lost = Path.Combine(folder, "lost");
         var (_, recorder) = RecordBotRun(new AutoplayOptions
         {
@@ -81,10 +81,12 @@ public sealed class ReplayRoundTripTests : IDisposable
         Assert.True(ReplayFile.TryLoad(Path.Combine(lost, saved[1]), out var attempt, out var error), error);
         Assert.InRange(attempt!.WatchFromFrame, 1, attempt.EndFrame);
         Assert.Contains(attempt.Events, e => e.Kind == ReplayEventKind.LevelMove && e.Value == 1);
-        // The bot stopped before the last move took effect; the replay runs on a moment and shows it.
+        Assert.Contains(attempt.Events, e => e.Kind == ReplayEventKind.KeyDown && e.Value == (int)Engine.Key.R);
+        // The restart key ends each attempt as a loss: the replay only gets there when it presses it too.
+        // The bot stopped at the last loss; the replay runs on a moment after it.
         var original = recorder.Outcomes!.Lines;
+        Assert.StartsWith("level 1: lost at frame ", original[^1]);
         var replayed = Play(attempt).Lines;
         Assert.Equal(original, replayed.Take(original.Count));
-        Assert.StartsWith("level 1: left at frame ", replayed[original.Count]);
     }
 }
