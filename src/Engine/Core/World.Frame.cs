@@ -5,6 +5,7 @@ public sealed partial class World
     /// <summary>
     /// Runs one frame of <paramref name="realDeltaSeconds"/> real seconds, in this order:
     /// <list type="number">
+    /// <item>the <see cref="InputHook"/>, if any, sees the queued input;</item>
     /// <item>scene loads requested earlier complete;</item>
     /// <item>input: this frame's pointer events go through <see cref="PointerDispatch"/>;</item>
     /// <item>first-frame set-up (Start) of components created before this frame;</item>
@@ -18,6 +19,7 @@ public sealed partial class World
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
+        InputHook?.BeforeFrame(this);
         Time.BeginFrame(realDeltaSeconds);
         Scenes.ProcessPending();
 

@@ -14,6 +14,8 @@ public sealed class Input
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
     private readonly HashSet<int> _pointersDown = new();
+    // Per queued event: whether it changed _pointersDown, so that discarding it can undo exactly that.
+    private readonly List<bool> _changedHeld = new(16);
 
     /// <summary>Pointer changes of this frame, in arrival order.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => _events;
@@ -32,8 +34,44 @@ public sealed class Input
     {
         _events.Add(e);
         MousePosition = e.Position;
-        if (e.Phase == PointerPhase.Down) _pointersDown.Add(e.PointerId);
-        else if (e.Phase == PointerPhase.Up) _pointersDown.Remove(e.PointerId);
+        _changedHeld.Add(e.Phase switch
+        {
+            PointerPhase.Down => _pointersDown.Add(e.PointerId),
+            PointerPhase.Up => _pointersDown.Remove(e.PointerId),
+            _ => false,
+        });
+    }
+
+    /// <summary>
+    /// Drops the pointer events queued for this frame and undoes what they did to the held pointers,
+    /// so that a replay can feed its own events in place of the live ones.
+    /// </summary>
+    public void DiscardPointerEvents()
+    {
+        for (int i = _events.Count - 1; i >= 0; i--)
+        {
+            if (!_changedHeld[i]) continue;
+            var e = _events[i];
+            if (e.Phase == PointerPhase.Down) _pointersDown.Remove(e.PointerId);
+            else _pointersDown.Add(e.PointerId);
+        }
+        _events.Clear();
+        _changedHeld.Clear();
+    }
+
+    /// <summary>
+    /// Undoes the key presses and releases made since the last frame, so that a replay can set its own.
+    /// A key both pressed and released in that time ends as it began, so only its edge flags go.
+    /// </summary>
+    public void DiscardKeyChanges()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            if (_down[i] && !_up[i]) _held[i] = false;
+            else if (_up[i] && !_down[i]) _held[i] = true;
+            _down[i] = false;
+            _up[i] = false;
+        }
     }
 
     public void SetKey(Key key, bool held)
@@ -48,6 +86,7 @@ public sealed class Input
     internal void EndFrame()
     {
         _events.Clear();
+        _changedHeld.Clear();
         Array.Clear(_down);
         Array.Clear(_up);
     }

@@ -30,6 +30,7 @@ public static class ServiceLayer
         var analytics = new LocalAnalyticsService(world.DataFolder, world.Log);
         var attribution = new LocalAttributionService(world.DataFolder, world.Log);
         var review = new LocalReviewService(options.ReviewAutoDismissSeconds);
+        RecordingVibrator.Install(world);
         INetworkReachability network = options.NetworkReachable is { } fixedAnswer
             ? new FixedNetworkReachability(fixedAnswer)
             : new WorldNetworkReachability(world.Network);
@@ -126,6 +127,8 @@ public static class ServiceLayer
             LocalAdOverlay.Build(world, root.Transform, platform.AdMediation as LocalAdNetwork, platform.ReviewService as LocalReviewService);
 
         Morvik.Vibrator.Instance.Log = world.Log;
+        // The shared vibrator outlives worlds; its desktop device follows the newest world's vibrator.
+        if (Morvik.Vibrator.Instance.Device is DesktopVibratorDevice desktop) desktop.Output = world.Vibrator;
         return service;
     }
 

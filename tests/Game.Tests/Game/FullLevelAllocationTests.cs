@@ -33,7 +33,7 @@ public class FullLevelAllocationTests : IDisposable
         var world = new World(new WorldOptions { DataFolder = dataFolder });
         var store = ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
         // Guns that cannot die keep the level in play for the whole window, so no level load falls in it.
-        foreach (var path in new[] { "Data/Guns/Pistol", "Data/Guns/EnemyPistol" }) store.Load<GunData>(path)!.maxHealth = 1_000_000;
+        foreach (var path in new[] { "Data/Guns/Pistol", "Data/Guns/EnemyPistol", "Templates/Enemies/Data/Basic" }) store.Load<GunData>(path)!.maxHealth = 1_000_000;
         var main = GameBootstrap.Start(world, new GameStartOptions { Table = "42", Headless = true, NoAds = true })!;
         var host = new HeadlessHost();
         var pilot = new AutoplayPilot(world);

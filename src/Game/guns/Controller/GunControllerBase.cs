@@ -133,6 +133,12 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
         audioSource.spatialBlend = 0f;
         materialPropertyBlock = new MaterialPropertyBlock();
         outlinePropertyBlock = new MaterialPropertyBlock();
+        CollectGunRenderers();
+    }
+
+    /// <summary>The renderers of the gun's active pieces, for the rainbow.</summary>
+    private void CollectGunRenderers()
+    {
         var found = new List<Renderer>();
         GameObject.GetComponentsInChildren(found);
         gunRenderers = found.ToArray();
