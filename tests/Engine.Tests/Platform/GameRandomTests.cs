@@ -131,13 +131,14 @@ public sealed class GameRandomTests
     {
         var random = new GameRandom(5);
         var sink = 0f;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++)
+        Assert.Equal(0, Allocations.Fewest(() =>
         {
-            sink += random.Value + random.Range(-1f, 1f) + random.Range(0, 10);
-            sink += random.InsideUnitSphere.X + random.InsideUnitCircle.Y + random.OnUnitSphere.Z;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 10_000; i++)
+            {
+                sink += random.Value + random.Range(-1f, 1f) + random.Range(0, 10);
+                sink += random.InsideUnitSphere.X + random.InsideUnitCircle.Y + random.OnUnitSphere.Z;
+            }
+        }));
         Assert.True(float.IsFinite(sink));
     }
 

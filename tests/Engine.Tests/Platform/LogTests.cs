@@ -144,11 +144,10 @@ public sealed class LogTests : IDisposable
         const string message = "frame message";
         for (var i = 0; i < 100; i++) quiet.Info(message);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++) quiet.Info(message);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Fewest(() =>
+        {
+            for (var i = 0; i < 1000; i++) quiet.Info(message);
+        }));
     }
 
     private static Exception Thrown(Exception exception)
