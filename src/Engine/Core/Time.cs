@@ -62,6 +62,14 @@ public sealed class Time
         _accumulator += _frameDeltaTime;
     }
 
+    /// <summary>Begins a frame of a paused world: it is counted, and no time passes on either clock.</summary>
+    internal void BeginPausedFrame()
+    {
+        FrameCount++;
+        UnscaledDeltaTime = 0f;
+        _frameDeltaTime = 0f;
+    }
+
     /// <summary>Consumes one fixed step from the accumulator; false once less than a step remains.</summary>
     internal bool TryConsumeFixedStep()
     {

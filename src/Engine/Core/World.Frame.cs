@@ -3,6 +3,12 @@ namespace Engine;
 public sealed partial class World
 {
     /// <summary>
+    /// Stops the game: while set, frames advance neither clock, run no fixed steps, updates or sequences,
+    /// and deliver no pointer events. The windowed host sets it on Escape and on focus loss; the headless host never does.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>
     /// Runs one frame of <paramref name="realDeltaSeconds"/> real seconds, in this order:
     /// <list type="number">
     /// <item>scene loads requested earlier complete;</item>
@@ -15,12 +21,21 @@ public sealed partial class World
     /// <item>end-of-frame destruction.</item>
     /// </list>
     /// The host draws after this returns. The physics world is not stepped here: game code steps it.
+    /// While <see cref="Paused"/> is set a frame only counts itself and forgets its key edges: no clock
+    /// moves, nothing is updated, and queued pointer events wait for the first frame after the pause.
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
+        if (Paused)
+        {
+            Time.BeginPausedFrame();
+            Input.EndFrame();
+            return;
+        }
         Time.BeginFrame(realDeltaSeconds);
         Scenes.ProcessPending();
 
+        Input.BeginFrame(Time.UnscaledTime, fixedClockRuns: Time.TimeScale > 0f);
         PointerDispatch?.Dispatch(Input);
 
         RunPendingStarts();
@@ -30,6 +45,7 @@ public sealed partial class World
             Time.InFixedStep = true;
             RunPhase(_fixedUpdaters, LifecyclePhase.FixedUpdate);
             Time.InFixedStep = false;
+            Input.NoteFixedStep();
         }
 
         RunPhase(_updaters, LifecyclePhase.Update);
