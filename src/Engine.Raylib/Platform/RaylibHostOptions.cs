@@ -11,5 +11,10 @@ public sealed class RaylibHostOptions
     /// <summary>When set, the last frame of the run is written here as a PNG.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Seconds every frame stands for; null uses each frame's real length. A fixed frame time replays a headless run exactly.</summary>
+    public float? FixedFrameTime { get; set; }
+    /// <summary>Escape and focus loss pause the game.</summary>
+    public bool PauseEnabled { get; set; } = true;
+
     public string FontPath => Path.Combine(ContentRoot, "Fonts", "DejaVuSans.ttf");
 }

@@ -10,6 +10,7 @@ public sealed class RaylibWindow : IDisposable
 {
     private static bool s_open;
     private int _windowedWidth, _windowedHeight;
+    private int _windowedX = int.MinValue, _windowedY = int.MinValue;
 
     private RaylibWindow(WindowOptions options)
     {
@@ -59,6 +60,8 @@ public sealed class RaylibWindow : IDisposable
         {
             _windowedWidth = Width;
             _windowedHeight = Height;
+            var p = Raylib_cs.Raylib.GetWindowPosition();
+            (_windowedX, _windowedY) = ((int)p.X, (int)p.Y);
             int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
             Raylib_cs.Raylib.SetWindowSize(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
             Raylib_cs.Raylib.ToggleFullscreen();
@@ -67,6 +70,25 @@ public sealed class RaylibWindow : IDisposable
         {
             Raylib_cs.Raylib.ToggleFullscreen();
             Raylib_cs.Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+            if (_windowedX != int.MinValue) Raylib_cs.Raylib.SetWindowPosition(_windowedX, _windowedY);
+        }
+    }
+
+    /// <summary>Moves the window's top-left corner to (<paramref name="x"/>, <paramref name="y"/>) on the desktop.</summary>
+    public void MoveTo(int x, int y)
+    {
+        if (!IsFullscreen) Raylib_cs.Raylib.SetWindowPosition(x, y);
+    }
+
+    /// <summary>The state to remember: the windowed size (kept while full screen), the position and the full-screen flag.</summary>
+    public WindowState State
+    {
+        get
+        {
+            var p = Raylib_cs.Raylib.GetWindowPosition();
+            return IsFullscreen
+                ? new WindowState(_windowedWidth, _windowedHeight, _windowedX, _windowedY, true)
+                : new WindowState(Width, Height, (int)p.X, (int)p.Y, false);
         }
     }
 

@@ -4,7 +4,7 @@ namespace Engine.Hosting;
 /// Runs the frame loop without a window or sound card: a fixed frame time (1/60 s by default) and
 /// scripted pointer input. Tests and the autoplay bot use it.
 /// </summary>
-public sealed class HeadlessHost : IHost
+public sealed class HeadlessHost : IHost, IFrameStepper
 {
     private readonly List<ScriptedPointer> _script = new();
     private int _next;
