@@ -26,7 +26,9 @@ internal static class Program
             Console.Out.Write(CommandLineOptions.HelpText);
             return 0;
         }
-        if (!DataFolder.TryResolve(options.DataDir, out var dataFolder, out var folderError))
+        // The bot's runs clear levels and mark progress as looped: they get a folder of their own unless told otherwise.
+        string? dataDir = options.DataDir ?? (options.Autoplay ? Directory.CreateTempSubdirectory("zantor-autoplay-").FullName : null);
+        if (!DataFolder.TryResolve(dataDir, out var dataFolder, out var folderError))
         {
             Console.Error.WriteLine($"zantor: {folderError}");
             return 2;
@@ -38,8 +40,9 @@ internal static class Program
             return 2;
         }
 
-        using var log = new Log();
-        log.OpenFile(dataFolder);
+        // The full log goes to zantor.log; the console keeps the game's own lines and errors only.
+        using var log = new Log { ConsoleMinimum = LogLevel.Error };
+        if (!log.OpenFile(dataFolder)) Console.Error.WriteLine($"zantor: cannot write the log in '{dataFolder}'; errors only on this console.");
         if (options.Reset) ResetSaves(dataFolder, log);
         var world = new World(new WorldOptions
         {
@@ -52,6 +55,10 @@ internal static class Program
 
         if (options.Autoplay)
         {
+            if (options.DataDir is null) Console.Out.WriteLine($"autoplay: data folder {dataFolder}");
+            // In a window the bot's frames still stand for the headless frame time, so the demo plays the same game.
+            using var window = options.Headless ? null : RaylibSession.Open(HostOptions(options, contentRoot, dataFolder) with { FixedFrameTime = HeadlessHost.DefaultFrameTime, PauseEnabled = false }, world);
+            if (!options.Headless && window is null) return 1;
             int code = Zantor.Autoplay.AutoplayRunner.Run(world, new Zantor.Autoplay.AutoplayOptions
             {
                 Table = options.Table,
@@ -59,32 +66,34 @@ internal static class Program
                 First = options.Levels?.First ?? 0,
                 Last = options.Levels?.Last ?? 0,
                 Seed = options.Seed ?? 42,
-            }, Console.Out);
+            }, Console.Out, window);
             world.Preferences.Save();
             return code;
         }
 
         StartScene(world, options, contentRoot);
 
-        IHost host = options.Headless
-            ? new HeadlessHost()
-            : new RaylibHost(new RaylibHostOptions
-            {
-                Window = new WindowOptions
-                {
-                    Width = options.Window?.Width ?? 1280,
-                    Height = options.Window?.Height ?? 720,
-                    Fullscreen = options.Fullscreen,
-                    VSync = !options.NoVsync,
-                },
-                ContentRoot = contentRoot,
-                DataDirectory = dataFolder,
-                ScreenshotPath = options.ScreenshotPath,
-            });
+        IHost host = options.Headless ? new HeadlessHost() : new RaylibHost(HostOptions(options, contentRoot, dataFolder));
         int exitCode = host.Run(world, new RunLimit(options.Frames, options.Seconds));
         world.Preferences.Save();
         return exitCode;
     }
+
+    private static RaylibHostOptions HostOptions(CommandLineOptions options, string contentRoot, string dataFolder) => new()
+    {
+        Window = new WindowOptions
+        {
+            Width = options.Window?.Width ?? 1280,
+            Height = options.Window?.Height ?? 720,
+            Fullscreen = options.Fullscreen,
+            VSync = !options.NoVsync,
+            // Without --window or --fullscreen the window opens as the player left it.
+            RestoreSaved = options.Window is null && !options.Fullscreen,
+        },
+        ContentRoot = contentRoot,
+        DataDirectory = dataFolder,
+        ScreenshotPath = options.ScreenshotPath,
+    };
 
     private static void StartScene(World world, CommandLineOptions options, string contentRoot)
     {

@@ -1,7 +1,7 @@
 namespace Engine.Raylib.Platform;
 
 /// <summary>Settings of a windowed run.</summary>
-public sealed class RaylibHostOptions
+public sealed record RaylibHostOptions
 {
     public WindowOptions Window { get; set; } = new();
     /// <summary>Resource root holding Fonts/DejaVuSans.ttf.</summary>

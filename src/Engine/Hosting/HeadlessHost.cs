@@ -9,7 +9,10 @@ public sealed class HeadlessHost : IHost, IFrameStepper
     private readonly List<ScriptedPointer> _script = new();
     private int _next;
 
-    public HeadlessHost(float frameTime = 1f / 60f) => FrameTime = frameTime;
+    /// <summary>Seconds each frame stands for unless another time is given.</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+
+    public HeadlessHost(float frameTime = DefaultFrameTime) => FrameTime = frameTime;
 
     public float FrameTime { get; }
 

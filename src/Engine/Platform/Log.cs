@@ -79,6 +79,12 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>
+    /// Least severe level written to the console (default: every level). The file and the listeners
+    /// always get every message; the executable keeps the console for errors only.
+    /// </summary>
+    public LogLevel ConsoleMinimum { get; set; } = LogLevel.Info;
+
     /// <summary>Full path of the open log file, or null while messages go to the console only.</summary>
     public string? FilePath { get; private set; }
 
@@ -211,6 +217,7 @@ public sealed class Log : IDisposable
 
     private void WriteConsole(LogLevel level, string message, Exception? exception)
     {
+        if (level < ConsoleMinimum) return;
         try
         {
             if (level == LogLevel.Info)

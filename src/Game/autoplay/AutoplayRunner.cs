@@ -21,7 +21,8 @@ public static class AutoplayRunner
     /// returns the exit code: 0 when every level played was cleared, 1 when one was not, 2 when the game
     /// or the range could not start.
     /// </summary>
-    public static int Run(World world, AutoplayOptions options, TextWriter output)
+    /// <param name="frames">Runs the frames; null runs them headless. A window stepping at the headless frame time plays the same game.</param>
+    public static int Run(World world, AutoplayOptions options, TextWriter output, IFrameStepper? frames = null)
     {
         // The seed a full run gives this first level, so that a range starts its first level the same way.
         world.Random.SetSeed(LevelSeed(options.Seed, options.AllLevels ? 0 : options.First));
@@ -37,7 +38,7 @@ public static class AutoplayRunner
             output.WriteLine("autoplay: the game did not start (see the log)");
             return 2;
         }
-        var outcomes = Play(world, main, new HeadlessHost(), options, output);
+        var outcomes = Play(world, main, frames ?? new HeadlessHost(), options, output);
         if (outcomes is null) return 2;
         return Summarise(outcomes, output) ? 0 : 1;
     }
@@ -58,7 +59,7 @@ public static class AutoplayRunner
     /// Plays the range with an already started driver, printing each level's line as it ends. Null (with
     /// the reason printed) when no level loads or the range lies outside the table's list.
     /// </summary>
-    public static List<LevelOutcome>? Play(World world, Main main, HeadlessHost host, AutoplayOptions options, TextWriter output)
+    public static List<LevelOutcome>? Play(World world, Main main, IFrameStepper host, AutoplayOptions options, TextWriter output)
     {
         for (double until = host.Elapsed + LoadTimeout; main.CurrentLevel is null && host.Elapsed < until;) host.Step(world);
         if (main.CurrentLevel is null)
@@ -90,7 +91,7 @@ public static class AutoplayRunner
     }
 
     /// <summary>The state shared by the levels of one run.</summary>
-    private sealed class Session(World world, Main main, HeadlessHost host, AutoplayOptions options)
+    private sealed class Session(World world, Main main, IFrameStepper host, AutoplayOptions options)
     {
         private readonly AutoplayPilot pilot = new(world);
         private Level? previous;
