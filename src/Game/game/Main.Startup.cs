@@ -94,7 +94,7 @@ public sealed partial class Main
         SetupDirectionalLight();
 
         if (levelTable is not null && !string.IsNullOrEmpty(levelTable.environmentSceneName))
-            EnvironmentLoader.LoadEnvironmentAsync(this, levelTable.environmentSceneName);
+            EnvironmentLoader.LoadEnvironmentNow(this, levelTable.environmentSceneName);
 
         if (levelTable is not null)
         {
