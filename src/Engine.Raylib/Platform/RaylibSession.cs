@@ -85,6 +85,9 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
         return session;
     }
 
+    /// <summary>True when every press and release comes from the window system's callbacks (none is lost).</summary>
+    public bool InputHooked => _input.Hooked;
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 

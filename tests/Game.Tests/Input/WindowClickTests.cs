@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Content;
+using Engine.Raylib.Platform;
+using Zantor.Tests.Game.Support;
+
+namespace Zantor.Tests.Input;
+
+/// <summary>
+/// Real clicks in a real window (under Xvfb in CI): xdotool sends each press and release together, so
+/// both reach the window system between two frames. Every one of ten such clicks fires the gun.
+/// </summary>
+[Collection("EnvironmentLoader")]
+public class WindowClickTests
+{
+    private const string Title = "Zantor click test";
+
+    [SkippableFact]
+    public void Ten_quick_clicks_fire_ten_shots()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(Xdotool("version", out _), "xdotool is not installed");
+        var world = new World(new WorldOptions { DataFolder = Directory.CreateTempSubdirectory("zantor-clicks-").FullName });
+        ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
+        var main = GameBootstrap.Start(world, new GameStartOptions { Table = "42", NoAds = true })!;
+        using var session = RaylibSession.Open(new RaylibHostOptions
+        {
+            Window = new WindowOptions { Width = 1280, Height = 720, Title = Title },
+            ContentRoot = RepoContent.Root,
+            PauseEnabled = false,
+        }, world)!;
+        Assert.NotNull(session);
+        Assert.True(session.InputHooked);
+
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 30 && (main.CurrentLevel?.PlayerGunController is not { } g || world.Time.GameTime < g.InitialFireBlockEndTime + 0.5))
+            session.Step(world);
+        var gun = main.CurrentLevel!.PlayerGunController!;
+        Assert.True(Xdotool($"search --sync --name \"{Title}\"", out var id));
+        Assert.True(Xdotool($"mousemove --window {id.Trim().Split('\n')[0]} 640 200", out _));
+
+        int shots = 0;
+        gun.OnBulletFired += _ => shots++;
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.True(Xdotool("click 1", out _));
+            for (var wait = Stopwatch.StartNew(); wait.Elapsed.TotalSeconds < 0.8;) session.Step(world);
+        }
+        Assert.Equal(10, shots);
+    }
+
+    private static bool Xdotool(string arguments, out string output)
+    {
+        output = "";
+        try
+        {
+            using var run = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+            output = run.StandardOutput.ReadToEnd();
+            run.WaitForExit(10_000);
+            return run.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
