@@ -11,7 +11,7 @@ namespace Zantor.Tests.Input;
 /// both reach the window system between two frames. Every one of ten such clicks fires the gun.
 /// </summary>
 [Collection("EnvironmentLoader")]
-public class WindowClickTests
+public class WindowClickTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const string Title = "Zantor click test";
 
@@ -41,11 +41,14 @@ public class WindowClickTests
 
         int shots = 0;
         gun.OnBulletFired += _ => shots++;
+        int frames = session.FramesDrawn;
+        var clicking = Stopwatch.StartNew();
         for (int i = 0; i < 10; i++)
         {
             Assert.True(Xdotool("click 1", out _));
             for (var wait = Stopwatch.StartNew(); wait.Elapsed.TotalSeconds < 0.8;) session.Step(world);
         }
+        output.WriteLine($"{shots} shots from 10 clicks at {(session.FramesDrawn - frames) / clicking.Elapsed.TotalSeconds:0} frames per second");
         Assert.Equal(10, shots);
     }
 
