@@ -24,7 +24,7 @@ public sealed partial class CommandLineOptions
         new("--level", "N", "start at level index N", (o, v) => ParseWholeNumber("--level", v, n => o.Level = n)),
         new("--reset", null, "clear saved progress and preferences before starting", Flag(o => o.Reset = true)),
         new("--no-ads", null, "show no adverts", Flag(o => o.NoAds = true)),
-        new("--autoplay", null, "let the bot play", Flag(o => o.Autoplay = true)),
+        new("--autoplay", null, "let the bot play (in a window unless --headless)", Flag(o => o.Autoplay = true)),
         new("--levels", "all|A-B", "the levels the bot plays: all, or indices A to B (both included)", ParseLevels),
     ];
 
