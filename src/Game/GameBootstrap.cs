@@ -10,10 +10,16 @@ public sealed record GameStartOptions
 {
     public bool Headless { get; init; }
     public bool NoAds { get; init; }
+    /// <summary>The network counts as unreachable and the no-connection window is created.</summary>
+    public bool Offline { get; init; }
     /// <summary>Forces the level table instead of the A/B test's choice.</summary>
     public string? Table { get; init; }
     /// <summary>Level index to start at; stored through the save wrapper.</summary>
     public int? Level { get; init; }
+    /// <summary>Runs the playable build: its own table, UI and driver; it asks for no advert and saves no progress.</summary>
+    public bool Playable { get; init; }
+    /// <summary>Weapon id to select, stored the way the weapon-select screen stores a choice.</summary>
+    public string? Weapon { get; init; }
 }
 
 /// <summary>
@@ -42,11 +48,15 @@ public static class GameBootstrap
             return null;
         }
 
-        var hub = ServiceLayer.Create(world, ServiceLayerOptions.ForCommandLine(options.NoAds, options.Headless));
+        var hub = ServiceLayer.Create(world, ServiceLayerOptions.ForCommandLine(options.NoAds, options.Headless, options.Offline));
         var services = new SceneGameServices(hub);
-        if (options.Table is { Length: > 0 } table)
+        var tableName = options.Playable ? options.Table ?? PlayableBuild.LevelTableName : options.Table;
+        if (tableName is { Length: > 0 } table)
             services.DebugOverrides.Add(new AbTests.DebugAbTestInfo(true, AbTests.Test.LevelTable, 0, table, false));
-        main.Configure(services, new ContentStoreLoader(store), options.Level);
+        var content = new ContentStoreLoader(store);
+        IGameServices driverServices = options.Playable ? PlayableBuild.Attach(world, main, services, content, options.Headless) : services;
+        main.Configure(driverServices, content, options.Level);
+        main.SelectWeaponAtStart(options.Weapon);
         return main;
     }
 }

@@ -22,9 +22,12 @@ public sealed partial class CommandLineOptions
         new("--ui-demo", null, "show the UI demonstration", Flag(o => o.UiDemo = true)),
         new("--table", "NAME", "use the level table NAME instead of the A/B test's choice", (o, v) => Text(() => o.Table = v)),
         new("--level", "N", "start at level index N", (o, v) => ParseWholeNumber("--level", v, n => o.Level = n)),
+        new("--weapon", "ID", "play with the weapon ID of the table's weapon list (e.g. shotgun)", (o, v) => Text(() => o.Weapon = v)),
         new("--reset", null, "clear saved progress and preferences before starting", Flag(o => o.Reset = true)),
         new("--no-ads", null, "show no adverts", Flag(o => o.NoAds = true)),
+        new("--offline", null, "act as if the network were down (the no-connection window shows at advert points)", Flag(o => o.Offline = true)),
         new("--autoplay", null, "let the bot play (in a window unless --headless)", Flag(o => o.Autoplay = true)),
+        new("--playable", null, "run the playable demo: a few levels, then the download prompt", Flag(o => o.Playable = true)),
         new("--levels", "all|A-B", "the levels the bot plays: all, or indices A to B (both included)", ParseLevels),
     ];
 

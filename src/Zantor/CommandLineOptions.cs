@@ -64,14 +64,23 @@ public sealed partial class CommandLineOptions
     /// <summary>--level N: the level index to start at (0 or more).</summary>
     public int? Level { get; private set; }
 
+    /// <summary>--weapon ID: the weapon to play with, stored as the weapon-select screen stores a choice.</summary>
+    public string? Weapon { get; private set; }
+
     /// <summary>--reset: clear the saved progress and preferences before starting.</summary>
     public bool Reset { get; private set; }
 
     /// <summary>--no-ads: show no adverts.</summary>
     public bool NoAds { get; private set; }
 
+    /// <summary>--offline: the network counts as unreachable, and the no-connection window is created.</summary>
+    public bool Offline { get; private set; }
+
     /// <summary>--autoplay: let the bot play.</summary>
     public bool Autoplay { get; private set; }
+
+    /// <summary>--playable: run the playable demo build.</summary>
+    public bool Playable { get; private set; }
 
     /// <summary>--levels all|A-B: the levels the bot plays.</summary>
     public LevelRange? Levels { get; private set; }

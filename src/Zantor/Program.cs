@@ -66,6 +66,8 @@ internal static class Program
                 First = options.Levels?.First ?? 0,
                 Last = options.Levels?.Last ?? 0,
                 Seed = options.Seed ?? 42,
+                Playable = options.Playable,
+                Weapon = options.Weapon,
             }, Console.Out, window);
             world.Preferences.Save();
             return code;
@@ -74,6 +76,7 @@ internal static class Program
         StartScene(world, options, contentRoot);
 
         IHost host = options.Headless ? new HeadlessHost() : new RaylibHost(HostOptions(options, contentRoot, dataFolder));
+        if (options.Playable) ClosePlayableWithItsHost(world, host);
         int exitCode = host.Run(world, new RunLimit(options.Frames, options.Seconds));
         world.Preferences.Save();
         return exitCode;
@@ -105,12 +108,24 @@ internal static class Program
             {
                 Headless = options.Headless,
                 NoAds = options.NoAds,
+                Offline = options.Offline,
                 Table = options.Table,
                 Level = options.Level,
+                Playable = options.Playable,
+                Weapon = options.Weapon,
             });
             return;
         }
         world.Scenes.LoadSceneAdditive(name);
+    }
+
+    /// <summary>The playable's host stand-in ends the run (exit code 0) once the game has ended.</summary>
+    private static void ClosePlayableWithItsHost(World world, IHost host)
+    {
+        if (world.FindFirstObjectByType<DesktopPlayableHost>() is not { } playable) return;
+        Func<World, bool> goOn = _ => !playable.CloseRequested;
+        if (host is HeadlessHost headless) headless.AfterFrame = goOn;
+        else if (host is RaylibHost window) window.AfterFrame = goOn;
     }
 
     /// <summary>Deletes the saved progress and preferences (the store's file and its leftovers).</summary>

@@ -30,6 +30,8 @@ public sealed class RaylibAudioOutput : IDisposable
     private readonly float[] buffer;
     private bool opened;
     private bool warned;
+    private int resetsHonoured;
+    private bool disposed;
 
     /// <summary>Creates the output for <paramref name="mixer"/>; nothing is opened until <see cref="Open"/>.</summary>
     /// <param name="mixer">The mixer to play.</param>
@@ -98,6 +100,7 @@ public sealed class RaylibAudioOutput : IDisposable
     /// </summary>
     public void Update(float realDeltaSeconds)
     {
+        if (mixer.DeviceResetRequests != resetsHonoured) Reset();
         if (Paused)
         {
             // Hold every voice where it is; the device plays silence meanwhile.
@@ -122,9 +125,28 @@ public sealed class RaylibAudioOutput : IDisposable
         }
     }
 
+    /// <summary>Device resets done so far (the mixer's requests, honoured in <see cref="Update"/>).</summary>
+    public int ResetCount { get; private set; }
+
+    /// <summary>
+    /// Closes the device and opens it again with the same rate, channels and buffer size, as after a
+    /// change of the system's output. A device that fails to reopen leaves the output silent.
+    /// </summary>
+    public void Reset()
+    {
+        resetsHonoured = mixer.DeviceResetRequests;
+        if (!opened || disposed) return;
+        ResetCount++;
+        if (IsPlayingToDevice) device.Close();
+        IsPlayingToDevice = false;
+        opened = false;
+        Open();
+    }
+
     /// <summary>Closes the stream and the device; later updates only advance the mixer.</summary>
     public void Dispose()
     {
+        disposed = true;
         if (IsPlayingToDevice)
         {
             device.Close();

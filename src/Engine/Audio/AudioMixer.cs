@@ -77,6 +77,15 @@ public sealed partial class AudioMixer
     /// </summary>
     public bool Paused { get; set; }
 
+    /// <summary>
+    /// Device resets asked for so far. The output backend compares it with the count it last honoured
+    /// and reopens its device with the same configuration when it grew; the mixer's voices are not touched.
+    /// </summary>
+    public int DeviceResetRequests { get; private set; }
+
+    /// <summary>Asks the output backend to reopen the sound device (after an advert, which may have taken it).</summary>
+    public void RequestDeviceReset() => DeviceResetRequests++;
+
     /// <summary>Where the listener is, in metres; only its x is used, to pan positioned sounds.</summary>
     public Vector3 ListenerPosition { get; set; }
 

@@ -12,6 +12,9 @@ public sealed record AutoplayOptions
     /// <summary>Plays every level of the table's list; otherwise <see cref="First"/> to <see cref="Last"/>.</summary>
     public bool AllLevels { get; init; } = true;
 
+    /// <summary>Weapon id the bot plays with, selected through the saved record; none keeps the saved choice.</summary>
+    public string? Weapon { get; init; }
+
     /// <summary>First level index played (0-based, included).</summary>
     public int First { get; init; }
 
@@ -32,6 +35,9 @@ public sealed record AutoplayOptions
 
     /// <summary>Where to write one line per lost attempt (why, and what was left); none writes nothing.</summary>
     public TextWriter? Trace { get; init; }
+
+    /// <summary>Plays the playable build until its download prompt, which the bot presses.</summary>
+    public bool Playable { get; init; }
 
     /// <summary>Also show no adverts (always true headless, kept for hosts that pass it through).</summary>
     public bool NoAds { get; init; } = true;

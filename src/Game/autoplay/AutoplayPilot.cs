@@ -74,16 +74,20 @@ public sealed class AutoplayPilot
             if (world.Time.FixedTime > pressFixedTime) Release();
             return;
         }
-        if (main.isTapToStartWaiting || main.isHardLevelPresentationActive)
+        // The banner takes no taps: wait it out.
+        if (main.isHardLevelPresentationActive) return;
+        if (main.isTapToStartWaiting)
         {
-            if (realTime - lastScreenTap >= ScreenTapInterval)
-            {
-                lastScreenTap = realTime;
-                Press();
-            }
+            ScreenTap(realTime);
             return;
         }
         if (level is null || level.IsDestroyed || level.End || level.PlayerGunController is not { } gun) return;
+        // A running tutorial swallows taps until it shows its tap image; then one tap completes it.
+        if (gun.TutorialManager is { IsInputBlocked: true } tutorial)
+        {
+            if (tutorial.IsWaitingForTap) ScreenTap(realTime);
+            return;
+        }
         if (gun.IsDead || !gun.CanFire() || world.Time.GameTime < gun.InitialFireBlockEndTime) return;
         if (gun is PlayerShotgunController { IsCocking: true } or PlayerShotgunController { PendingFire: true }) return;
         if (ShouldFire(gun))
@@ -92,6 +96,14 @@ public sealed class AutoplayPilot
             idleJitter = NextJitter();
             Press();
         }
+    }
+
+    /// <summary>A tap on a screen that waits for one, no more often than a person would tap again.</summary>
+    private void ScreenTap(double realTime)
+    {
+        if (realTime - lastScreenTap < ScreenTapInterval) return;
+        lastScreenTap = realTime;
+        Press();
     }
 
     private bool ShouldFire(PlayerGunController gun)

@@ -24,6 +24,7 @@ public static class AutoplayRunner
     /// <param name="frames">Runs the frames; null runs them headless. A window stepping at the headless frame time plays the same game.</param>
     public static int Run(World world, AutoplayOptions options, TextWriter output, IFrameStepper? frames = null)
     {
+        if (options.Playable) return PlayableAutoplay.Run(world, options, output);
         // The seed a full run gives this first level, so that a range starts its first level the same way.
         world.Random.SetSeed(LevelSeed(options.Seed, options.AllLevels ? 0 : options.First));
         var main = GameBootstrap.Start(world, new GameStartOptions
@@ -32,6 +33,7 @@ public static class AutoplayRunner
             NoAds = options.NoAds,
             Table = options.Table,
             Level = options.AllLevels ? 0 : options.First,
+            Weapon = options.Weapon,
         });
         if (main is null)
         {
@@ -78,6 +80,16 @@ public static class AutoplayRunner
             return null;
         }
 
+        if (options.Weapon is { Length: > 0 } weapon)
+        {
+            if (main.GetSaveData()?.selectedWeaponId != weapon)
+            {
+                output.WriteLine($"autoplay: no weapon '{weapon}' in the table's weapon list (see the log)");
+                return null;
+            }
+            output.WriteLine($"autoplay: weapon {weapon}");
+        }
+
         var session = new Session(world, main, host, options);
         var outcomes = new List<LevelOutcome>();
         for (int index = first; index <= last; index++)
@@ -94,6 +106,7 @@ public static class AutoplayRunner
     private sealed class Session(World world, Main main, IFrameStepper host, AutoplayOptions options)
     {
         private readonly AutoplayPilot pilot = new(world);
+        private readonly ScreenButtonTapper screenButtons = new(world);
         private Level? previous;
 
         public LevelOutcome PlayLevel(int index, string name)
@@ -144,7 +157,7 @@ public static class AutoplayRunner
                 if (level is not null && level != previous && !level.IsDestroyed && main.levelMoveRequest is null
                     && main.GetSaveData()?.LevelIndex == index)
                     return level;
-                pilot.Idle();
+                if (!screenButtons.Step()) pilot.Idle();
                 host.Step(world);
             }
             return null;

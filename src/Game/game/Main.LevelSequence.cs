@@ -106,11 +106,4 @@ public sealed partial class Main
     {
         yield return systemService!.CoTryShowInterstitial(interstitialInterval);
     }
-
-    // Weapon unlocks need the weapon list and the new-weapon screen; until those exist no table can
-    // name a weapon database, so the check always stops at its first step.
-    private IEnumerator CoCheckNewWeaponUnlock()
-    {
-        yield break;
-    }
 }

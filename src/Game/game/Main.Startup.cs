@@ -41,6 +41,7 @@ public sealed partial class Main
         // between two steps must still be seen down by one step and up by the next.
         World.Input.HoldForFixedStep = true;
         EnvironmentLoader.Reset();
+        Zantor.Tutorial.TutorialManager.UsePreferences(World.Preferences);
 
         World.Application.TargetFrameRate = ComputeTargetFrameRate((float)World.Display.RefreshRateHz);
 
@@ -75,6 +76,8 @@ public sealed partial class Main
         {
             Log.Warning("⚠️ LevelTable '" + tableName + "' が見つかりません。Inspector設定のlevelNamesを使用します");
         }
+
+        ApplyStartWeapon();
 
         interstitialInterval = ComputeInterstitialInterval(abTests.InterstitialInterval);
 

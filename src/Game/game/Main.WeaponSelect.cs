@@ -1,5 +1,110 @@
-// Set-up of the weapon-select button after each level load, and the choice of a weapon.
+using System.Collections;
+using Engine;
+using Zantor.Data;
+using Zantor.UI;
+
+// The weapon collection on the driver's side: the weapon-select button after each level load, the
+// select screen it opens, the choice of a weapon, and the unlock check after a cleared level.
 public sealed partial class Main
 {
-    private void InitializeWeaponSelectButton() { }
+    [NonSerialized] private WeaponSelectButtonManager? weaponSelectButtonManager;
+    /// <summary>Set when the player confirms the new-weapon screen.</summary>
+    [NonSerialized] private bool newWeaponGetPressed;
+    [NonSerialized] private string? startWeaponId;
+
+    public WeaponSelectButtonManager? WeaponSelectButtonManager => weaponSelectButtonManager;
+
+    /// <summary>
+    /// A weapon to select at start-up (the command line's choice), stored the way the select screen
+    /// stores one; the game set-up calls it before the first frame.
+    /// </summary>
+    public void SelectWeaponAtStart(string? weaponId) => startWeaponId = weaponId;
+
+    /// <summary>Stores the start-up weapon once the table is known; an id the table's weapon list lacks is refused.</summary>
+    private void ApplyStartWeapon()
+    {
+        if (string.IsNullOrEmpty(startWeaponId)) return;
+        if (levelTable?.weaponDatabase?.GetWeapon(startWeaponId) is null)
+        {
+            Log.Warning("[Main] Weapon '" + startWeaponId + "' is not in the level table's weapon list; keeping the saved choice.");
+            return;
+        }
+        StoreSelectedWeapon(startWeaponId);
+    }
+
+    private void InitializeWeaponSelectButton()
+    {
+        if (levelTable is null || !levelTable.enableWeaponSelect) return;
+        var record = saveDataWrapper!.SaveData;
+        if (weaponSelectButtonManager is not null && !weaponSelectButtonManager.IsDestroyed)
+        {
+            weaponSelectButtonManager.SetBadgeVisible(record.weaponBadgeVisible);
+            return;
+        }
+        if (levelTable.weaponSelectButtonIcon is not { } icon) return;
+
+        var go = World.CreateObject("WeaponSelectButtonManager");
+        World.KeepAcrossLoads(go);
+        weaponSelectButtonManager = go.AddComponent<WeaponSelectButtonManager>();
+        weaponSelectButtonManager.Show(icon, levelTable.weaponSelectButtonOffset, levelTable.weaponSelectButtonSize);
+        weaponSelectButtonManager.SetBadgeVisible(record.weaponBadgeVisible);
+        weaponSelectButtonManager.OnWeaponSelectButtonTapped += OnWeaponSelectButtonTapped;
+    }
+
+    private void OnWeaponSelectButtonTapped()
+    {
+        if (levelTable?.weaponDatabase is not { } database) return;
+        var record = saveDataWrapper!.SaveData;
+        record.weaponBadgeVisible = false;
+        saveDataWrapper.Save();
+        weaponSelectButtonManager?.SetBadgeVisible(false);
+
+        // The screen reads a copy of the stored record, never the live one it could otherwise change.
+        var copy = systemService!.GetUserData<SaveDataModel>() ?? new SaveDataModel();
+        string selectedId = !string.IsNullOrEmpty(copy.selectedWeaponId) ? copy.selectedWeaponId
+            : database.GetDefaultWeapon()?.weaponId ?? "";
+
+        var manager = World.CreateObject("WeaponSelectManager").AddComponent<WeaponSelectManager>();
+        manager.Show(database, selectedId, copy.unlockedWeaponIds, copy.LevelIndex);
+        manager.OnWeaponSelected += weaponId => OnWeaponChosen(weaponId, selectedId);
+    }
+
+    /// <summary>A new choice is stored and the current level reloads with it; the weapon already in use changes nothing.</summary>
+    private void OnWeaponChosen(string weaponId, string selectedId)
+    {
+        if (string.Equals(weaponId, selectedId, StringComparison.Ordinal)) return;
+        StoreSelectedWeapon(weaponId);
+        levelMoveRequest = 0;
+    }
+
+    private void StoreSelectedWeapon(string weaponId)
+    {
+        saveDataWrapper!.SaveData.selectedWeaponId = weaponId;
+        saveDataWrapper.Save();
+    }
+
+    /// <summary>After a clear: the weapon that clearing this level unlocks, shown until "GET" is pressed.</summary>
+    private IEnumerator CoCheckNewWeaponUnlock()
+    {
+        if (levelTable is not { enableWeaponSelect: true, weaponDatabase: { } database }) yield break;
+        var record = saveDataWrapper!.SaveData;
+        var newWeapon = database.GetNewlyUnlockedWeapon(record.LevelIndex, record.unlockedWeaponIds);
+        if (newWeapon is null) yield break;
+
+        newWeaponGetPressed = false;
+        var screen = World.CreateObject("NewWeaponScreen").AddComponent<NewWeaponScreen>();
+        screen.OnGetPressed += () => OnNewWeaponGetPressed(newWeapon);
+        screen.Show(newWeapon, database);
+        while (!newWeaponGetPressed) yield return null;
+    }
+
+    private void OnNewWeaponGetPressed(WeaponEntry newWeapon)
+    {
+        newWeaponGetPressed = true;
+        var record = saveDataWrapper!.SaveData;
+        string id = newWeapon.weaponId ?? "";
+        record.unlockedWeaponIds = record.unlockedWeaponIds is { } ids ? [.. ids, id] : [id];
+        record.weaponBadgeVisible = true;
+        saveDataWrapper.Save();
+    }
 }

@@ -22,11 +22,6 @@ public sealed partial class FullScreenInputHandler : Component, IHitProvider, IP
     [NonSerialized] private Dictionary<int, Pointer>? pointers;
     [NonSerialized] private Pointer? mainPointer;
 
-    // The dispatch asks providers by position only; the pointer being routed is found among this
-    // frame's events, which the dispatch routes in order. A query outside the dispatch matches none.
-    [NonSerialized] private int routeFrame = -1;
-    [NonSerialized] private int routeCursor;
-
     /// <summary>The aggregate pointer the game reads; never null.</summary>
     public IPointer MainPointer => EnsureMain();
 
@@ -34,10 +29,12 @@ public sealed partial class FullScreenInputHandler : Component, IHitProvider, IP
 
     protected override void OnDisable() => UiSystem.Of(World).RemoveHitProvider(this);
 
-    /// <summary>Hit-provider entry of the pointer dispatch: one hit on this object for every point on the screen.</summary>
-    public void Raycast(Vector2 screenPosition, List<PointerHit> results)
+    /// <summary>Hit-provider entry for a query that names no pointer: updates the main pointer only.</summary>
+    public void Raycast(Vector2 screenPosition, List<PointerHit> results) => Raycast(screenPosition, MainPointerId, results);
+
+    /// <summary>Hit-provider entry of the pointer dispatch, which names the pointer it routes: one hit on this object for every point on the screen.</summary>
+    public void Raycast(Vector2 screenPosition, int pointerId, List<PointerHit> results)
     {
-        int pointerId = RoutedPointerId(screenPosition);
         if (!HitTest(pointerId, screenPosition)) return;
         results.Add(new PointerHit(GameObject, this, screenPosition));
     }
@@ -45,24 +42,6 @@ public sealed partial class FullScreenInputHandler : Component, IHitProvider, IP
     public void OnPointerDown(PointerEventData eventData) => OnPointerDown(eventData.PointerId, eventData.Position);
 
     public void OnPointerUp(PointerEventData eventData) => OnPointerUp(eventData.PointerId);
-
-    private int RoutedPointerId(Vector2 screenPosition)
-    {
-        int frame = World.Time.FrameCount;
-        if (frame != routeFrame)
-        {
-            routeFrame = frame;
-            routeCursor = 0;
-        }
-        var events = World.Input.PointerEvents;
-        for (int i = routeCursor; i < events.Count; i++)
-        {
-            if (events[i].Position != screenPosition) continue;
-            routeCursor = i + 1;
-            return events[i].PointerId;
-        }
-        return MainPointerId;
-    }
 
     /// <summary>The screen in pixels, as the host reports it to the cameras now.</summary>
     private Vector2 ScreenSize

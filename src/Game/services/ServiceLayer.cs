@@ -12,8 +12,13 @@ public static class ServiceLayer
     public const string ObjectName = "SystemService";
 
     /// <summary>The desktop service layer with no configuration beyond <paramref name="options"/>.</summary>
-    public static SystemService Create(World world, ServiceLayerOptions? options = null) =>
-        Build(world, CreateDesktopPlatform(world, options ?? new ServiceLayerOptions()));
+    public static SystemService Create(World world, ServiceLayerOptions? options = null)
+    {
+        options ??= new ServiceLayerOptions();
+        var service = Build(world, CreateDesktopPlatform(world, options));
+        if (options.NoConnectionToleranceSeconds is { } tolerance) service.InitNoConnectionWindow(tolerance);
+        return service;
+    }
 
     /// <summary>The desktop platform: the engine's preferences, display and network, the content folder and local stand-ins.</summary>
     public static ServicePlatform CreateDesktopPlatform(World world, ServiceLayerOptions options)
@@ -36,7 +41,7 @@ public static class ServiceLayer
                 ? new ContentStoreResourceLoader(store)
                 : new ContentFolderResourceLoader(contentRoot, world.Log),
             RenderOutput = new RenderSettingsQualityOutput(Engine.Rendering.RenderContext.For(world).Settings),
-            SoundOutput = new AudioSourceSoundOutput(),
+            SoundOutput = new AudioSourceSoundOutput { DeviceReset = world.Audio.RequestDeviceReset },
             AdMediation = ads,
             AnalyticsService = analytics,
             AttributionService = attribution,
@@ -73,11 +78,13 @@ public static class ServiceLayer
         sound.clock = platform.Clock;
 
         var hidden = root.AddComponent<HiddenCommand>();
+        hidden.SetPassword(HiddenCommandCode.Load(platform.Resources, world.Log));
 
         var launcher = root.AddComponent<CpiTestKitLauncher>();
         launcher.preferences = platform.Preferences;
         launcher.clock = platform.Clock;
-        launcher.loadTemplate = path => world.Content?.TryLoad<GameObject>(path, out var template, out _) == true ? template : null;
+        launcher.loadTemplate = LoadTemplate(world);
+        if (platform.AttributionService is IMarketingEventSink sink) launcher.marketingEvents = sink.TrackMarketingEvent;
 
         var service = root.AddComponent<SystemService>();
         service.platform = platform;
@@ -94,6 +101,9 @@ public static class ServiceLayer
         service.nextLevel10Button = new UiServiceButton(canvas.Next10);
         service.adjust = adjust;
         service.levelComplete = LevelComplete.Build(world, root.Transform);
+        service.debugMenuPrefab = LoadTemplate(world)(DebugMenu.PrefabPath);
+        service.overlays = new ServiceOverlayFactory(world, LoadTemplate(world), platform.Network, platform.Device.SystemLanguage);
+        root.AddComponent<ServiceDebugKeys>().service = service;
 
         if (platform.AdMediation is LocalAdNetwork || platform.ReviewService is LocalReviewService)
             LocalAdOverlay.Build(world, root.Transform, platform.AdMediation as LocalAdNetwork, platform.ReviewService as LocalReviewService);
@@ -101,4 +111,8 @@ public static class ServiceLayer
         Morvik.Vibrator.Instance.Log = world.Log;
         return service;
     }
+
+    /// <summary>Object templates from the world's content store; none without one (tests build the overlays in code).</summary>
+    private static Func<string, GameObject?> LoadTemplate(World world) =>
+        path => world.Content?.TryLoad<GameObject>(path, out var template, out _) == true ? template : null;
 }

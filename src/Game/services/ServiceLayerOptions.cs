@@ -14,11 +14,21 @@ public sealed record ServiceLayerOptions
     /// <summary>Answers network reachability instead of the system (headless runs, tests).</summary>
     public bool? NetworkReachable { get; init; }
 
-    /// <summary>The options the executable's command line asks for: --no-ads switches the advert network off.</summary>
-    public static ServiceLayerOptions ForCommandLine(bool noAds, bool headless)
+    /// <summary>Creates the no-connection window with this tolerance, in seconds of unreachable network; null creates none.</summary>
+    public float? NoConnectionToleranceSeconds { get; init; }
+
+    /// <summary>The tolerance of the no-connection window that --offline creates.</summary>
+    public const float OfflineToleranceSeconds = 2f;
+
+    /// <summary>
+    /// The options the executable's command line asks for: --no-ads switches the advert network off;
+    /// --offline answers that the network is unreachable and creates the no-connection window.
+    /// </summary>
+    public static ServiceLayerOptions ForCommandLine(bool noAds, bool headless, bool offline = false)
     {
         var options = headless ? Headless() : new ServiceLayerOptions();
-        return options with { AdNetwork = options.AdNetwork with { Enabled = !noAds } };
+        options = options with { AdNetwork = options.AdNetwork with { Enabled = !noAds } };
+        return offline ? options with { NetworkReachable = false, NoConnectionToleranceSeconds = OfflineToleranceSeconds } : options;
     }
 
     /// <summary>The options of a headless run: adverts and the review prompt close themselves.</summary>

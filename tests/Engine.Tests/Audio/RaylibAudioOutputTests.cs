@@ -57,6 +57,32 @@ public class RaylibAudioOutputTests
         Assert.False(output.IsPlayingToDevice);
     }
 
+    [Fact]
+    public void AResetRequestReopensTheDeviceWithTheSameConfigurationOnTheNextUpdate()
+    {
+        var device = new FakeDevice { DeviceOpens = true, StreamOpens = true };
+        var mixer = new AudioMixer();
+        var output = new RaylibAudioOutput(mixer, device, null, 512);
+        var voice = mixer.Play(TestClips.Constant(0.5f, AudioMixer.SampleRate));
+        Assert.True(output.Open());
+
+        mixer.RequestDeviceReset();
+        device.ProcessedBuffers = 1;
+        output.Update(1f / 60);
+
+        Assert.Equal((2, 1, 1), (device.StreamOpenCount, device.Closes, output.ResetCount));
+        Assert.Equal([512, 512], device.BufferFrames);
+        Assert.True(output.IsPlayingToDevice);
+        Assert.True(mixer.IsPlaying(voice)); // the mix goes on through the new stream
+        Assert.Equal(1, device.Writes);
+
+        output.Update(1f / 60); // no new request: no new reset
+        output.Dispose();
+        mixer.RequestDeviceReset();
+        output.Update(1f / 60);
+        Assert.Equal((2, 1), (device.StreamOpenCount, output.ResetCount));
+    }
+
     // The real Raylib audio module on this machine: no sound card, so it must fall back quietly.
     [SkippableFact]
     public void RealRaylibWithoutASoundCardFallsBackToAdvance()
@@ -94,6 +120,9 @@ public class RaylibAudioOutputTests
         public int LastFrames;
         public float LastSample;
         public bool Closed;
+        public int Closes;
+        public int StreamOpenCount;
+        public List<int> BufferFrames { get; } = new();
         private bool deviceOpen;
 
         public bool OpenDevice() => deviceOpen = DeviceOpens;
@@ -102,6 +131,8 @@ public class RaylibAudioOutputTests
         {
             Assert.True(deviceOpen, "a stream was requested without a device");
             Assert.Equal((48000, 2), (sampleRate, channels));
+            StreamOpenCount++;
+            BufferFrames.Add(bufferFrames);
             return StreamOpens;
         }
 
@@ -117,6 +148,11 @@ public class RaylibAudioOutputTests
             LastSample = interleaved[0];
         }
 
-        public void Close() => Closed = true;
+        public void Close()
+        {
+            Closed = true;
+            Closes++;
+            deviceOpen = false;
+        }
     }
 }

@@ -19,8 +19,11 @@ public sealed class CommandLineOptionsTests
     [InlineData("--ui-demo", "ui-demo")]
     [InlineData("--table 42 --level 7 --reset --no-ads", "table=42 level=7 reset no-ads")]
     [InlineData("--autoplay --levels all", "autoplay levels=all")]
+    [InlineData("--offline", "offline")]
     [InlineData("--autoplay --levels 3-12", "autoplay levels=3-12")]
     [InlineData("--levels 5-5", "levels=5-5")]
+    [InlineData("--playable --headless --autoplay", "headless autoplay playable")]
+    [InlineData("--autoplay --weapon shotgun", "autoplay weapon=shotgun")]
     [InlineData("--data-dir -odd-name", "data-dir=-odd-name")]
     [InlineData("--data-dir=a=b", "data-dir=a=b")]
     [InlineData("--bogus --help", "help")]
@@ -78,7 +81,8 @@ public sealed class CommandLineOptionsTests
         [
             "--headless", "--frames N", "--seconds S", "--data-dir DIR", "--seed N", "--content DIR", "--window WxH",
             "--fullscreen", "--no-vsync", "--screenshot PATH", "--scene NAME", "--ui-demo", "--table NAME",
-            "--level N", "--reset", "--no-ads", "--autoplay", "--levels all|A-B", "--help",
+            "--level N", "--reset", "--no-ads", "--offline", "--autoplay", "--levels all|A-B", "--weapon ID", "--help",
+            "--playable",
         ];
         foreach (var name in names) Assert.Contains("  " + name, CommandLineOptions.HelpText);
     }
@@ -115,8 +119,11 @@ public sealed class CommandLineOptionsTests
         Value(o.Level, "level");
         Flag(o.Reset, "reset");
         Flag(o.NoAds, "no-ads");
+        Flag(o.Offline, "offline");
         Flag(o.Autoplay, "autoplay");
+        Flag(o.Playable, "playable");
         Value(o.Levels is { } l ? l.All ? "all" : $"{l.First}-{l.Last}" : null, "levels");
+        Value(o.Weapon, "weapon");
         return string.Join(' ', parts);
     }
 }

@@ -57,18 +57,6 @@ public class ControlsTests
         ((UiServiceButton)h.Service.prevLevelButton!).Button.OnClick.Invoke();
         Assert.Equal([1, -10], pressed);
     }
-
-    [Fact]
-    public void Debug_overlays_that_this_build_lacks_are_reported_not_thrown()
-    {
-        using var h = new ServiceHarness();
-        h.Start();
-        h.Service.ShowDebugMenu();
-        h.Service.SetEnableFpsView(true);
-        h.Service.InitNoConnectionWindow(2f);
-        Assert.Equal(3, h.Messages(Engine.Platform.LogLevel.Warning).Count(m => m.StartsWith("SystemService.", StringComparison.Ordinal)));
-        Assert.NotNull(h.Service.hiddenCommand!.onMatch);
-    }
 }
 
 [Collection(VibratorCollection.Name)]

@@ -84,8 +84,12 @@ public class HeadlessServiceRunTests(ITestOutputHelper output)
         var banner = events.Count(e => e.Name == "mo_revenue" && e.Params.GetProperty("placement").GetString() == "banner");
         Assert.InRange(banner, 50, 62);
 
-        var attribution = File.ReadAllLines(Path.Combine(folder, LocalAttributionService.FileName));
-        Assert.Equal(shows.Count + banner, attribution.Length);
+        var attribution = File.ReadAllLines(Path.Combine(folder, LocalAttributionService.FileName)).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(shows.Count + banner, attribution.Count(l => l.GetProperty("kind").GetString() == "ad_revenue"));
+        // The kit's marketing names: first open and session start, then an engagement event every 30 s of play.
+        var marketing = attribution.Where(l => l.GetProperty("kind").GetString() == "marketing_event").Select(l => l.GetProperty("name").GetString()).ToList();
+        Assert.Equal(["MoFirstOpen", "MoSessionStart"], marketing.Take(2));
+        Assert.InRange(marketing.Count(n => n == "MoEngagement"), 55, 60);
 
         var stored = SystemService.SaveData.FromJson(world.Preferences.GetString(SystemService.SaveDataKey));
         double played = stored.totalPlayTime;
@@ -100,7 +104,7 @@ public class HeadlessServiceRunTests(ITestOutputHelper output)
         output.WriteLine("interstitial gaps (s, real time incl. the 4 s advert): min " + gaps.Min().ToString("F1", CultureInfo.InvariantCulture)
             + " mean " + gaps.Average().ToString("F1", CultureInfo.InvariantCulture) + " max " + gaps.Max().ToString("F1", CultureInfo.InvariantCulture));
         output.WriteLine("store review at t=" + events.Single(e => e.Name == "mo_store_review").T.ToString("F1", CultureInfo.InvariantCulture)
-            + " s; stored play time " + played.ToString("F1", CultureInfo.InvariantCulture) + " s; attribution.jsonl " + attribution.Length + " lines");
+            + " s; stored play time " + played.ToString("F1", CultureInfo.InvariantCulture) + " s; attribution.jsonl " + attribution.Count + " lines");
 
         if (string.IsNullOrEmpty(keep)) Directory.Delete(folder, recursive: true);
     }

@@ -30,8 +30,8 @@ internal sealed class ScriptedAdMediation : IAdMediation
     public void CreateBanner(string adUnitId, BannerPosition position) => Calls.Add("CreateBanner");
     public void SetBannerBackgroundColor(string adUnitId, Color color) => Calls.Add("SetBannerBackgroundColor");
     public void ShowBanner(string adUnitId) => Calls.Add("ShowBanner");
-    public void ShowMediationDebugger() { }
-    public void ShowCreativeDebugger() { }
+    public void ShowMediationDebugger() => Calls.Add("ShowMediationDebugger");
+    public void ShowCreativeDebugger() => Calls.Add("ShowCreativeDebugger");
 
     public static AdInfo Info(double revenue = 0) => new("unit", "Test", "place", revenue);
 

@@ -17,6 +17,9 @@ public sealed partial class UiSystem
 
     private readonly record struct CustomProvider(IHitProvider Provider, int Priority, int Sequence);
 
+    /// <summary>Pointer id handed to the providers by a query that routes no pointer event.</summary>
+    public const int QueryPointerId = int.MinValue;
+
     /// <summary>
     /// Registers a provider that is asked after every canvas, higher <paramref name="priority"/> first
     /// (equal priorities in registration order). A full-screen touch handler registers here so that it
@@ -48,21 +51,22 @@ public sealed partial class UiSystem
     /// Asks every provider what lies at <paramref name="screenPosition"/> (window pixels, origin bottom-left)
     /// and writes the hits into <paramref name="results"/>, top first: canvas controls by canvas order and
     /// drawing depth, then custom providers by priority. Hits on inactive objects are dropped.
+    /// <paramref name="pointerId"/> is handed to the providers: the dispatch passes the routed pointer's id.
     /// </summary>
-    public void RaycastAll(Vector2 screenPosition, List<PointerHit> results)
+    public void RaycastAll(Vector2 screenPosition, List<PointerHit> results, int pointerId = QueryPointerId)
     {
         results.Clear();
         for (int i = 0; i < _raycasters.Count; i++)
         {
             int from = results.Count;
-            AskProvider(_raycasters[i], screenPosition, results);
+            AskProvider(_raycasters[i], screenPosition, pointerId, results);
             for (int h = from; h < results.Count; h++) results[h] = results[h] with { Band = 1, Index = h };
         }
         for (int i = 0; i < _customProviders.Count; i++)
         {
             var entry = _customProviders[i];
             int from = results.Count;
-            AskProvider(entry.Provider, screenPosition, results);
+            AskProvider(entry.Provider, screenPosition, pointerId, results);
             for (int h = from; h < results.Count; h++) results[h] = results[h] with { Band = 0, Priority = entry.Priority, Index = h };
         }
         RemoveInactive(results);
@@ -70,9 +74,9 @@ public sealed partial class UiSystem
     }
 
     /// <summary>True when a canvas control that catches hits lies at <paramref name="screenPosition"/> (every provider is still asked).</summary>
-    public bool IsPointerOverControl(Vector2 screenPosition)
+    public bool IsPointerOverControl(Vector2 screenPosition, int pointerId = QueryPointerId)
     {
-        RaycastAll(screenPosition, _queryHits);
+        RaycastAll(screenPosition, _queryHits, pointerId);
         for (int i = 0; i < _queryHits.Count; i++)
             if (_queryHits[i].Provider is GraphicRaycaster) return true;
         return false;
@@ -98,7 +102,7 @@ public sealed partial class UiSystem
         }
         data.Delta = e.Position - data.Position;
         data.Position = e.Position;
-        RaycastAll(e.Position, _hits);
+        RaycastAll(e.Position, _hits, e.PointerId);
         data.CurrentHit = _hits.Count > 0 ? _hits[0] : null;
         var over = data.CurrentHit?.Target;
 
@@ -199,9 +203,9 @@ public sealed partial class UiSystem
         }
     }
 
-    private void AskProvider(IHitProvider provider, Vector2 screenPosition, List<PointerHit> results)
+    private void AskProvider(IHitProvider provider, Vector2 screenPosition, int pointerId, List<PointerHit> results)
     {
-        try { provider.Raycast(screenPosition, results); }
+        try { provider.Raycast(screenPosition, pointerId, results); }
         catch (Exception ex) { World.Log.Exception(ex); }
     }
 

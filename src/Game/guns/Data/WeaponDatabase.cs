@@ -12,6 +12,8 @@ public class WeaponDatabase : DataAsset
     public Color slotColorSelected = new(0.85f, 0.85f, 0.85f, 0.8f);
     public Color slotColorUnlocked = new(0.4f, 0.4f, 0.4f, 0.8f);
     public Color slotColorLocked = new(0.15f, 0.15f, 0.15f, 0.8f);
+    /// <summary>Background of a slot without a weapon, or with one not yet shown.</summary>
+    public Color slotColorEmpty = new(0.3f, 0.3f, 0.3f, 0.3f);
     public Color newWeaponBgColor = new(0.55f, 0.75f, 0.95f, 1f);
     public int newWeaponTitleFontSize = 80;
     public int newWeaponButtonFontSize = 56;

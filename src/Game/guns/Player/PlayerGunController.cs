@@ -19,6 +19,9 @@ public class PlayerGunController : GunControllerBase
     /// <summary>Game time until which touches fire nothing.</summary>
     public double InitialFireBlockEndTime => initialFireBlockEndTime;
 
+    /// <summary>The running tutorial handed over by the driver, or null.</summary>
+    public ITutorialInput? TutorialManager => tutorialManager;
+
     protected override void Start()
     {
         team = Team.Player;
@@ -51,6 +54,9 @@ public class PlayerGunController : GunControllerBase
     protected bool ConsumedByTutorial(bool pointerDown)
     {
         if (tutorialManager is not { IsInputBlocked: true } tutorial) return false;
+        // A touch the tutorial took is spent: held on past the completing tap it must not count as a new
+        // press (the completion already fired, or was told not to).
+        if (pointerDown) inputReceived = true;
         if (pointerDown && tutorial.IsWaitingForTap) tutorial.HandleTap();
         return true;
     }

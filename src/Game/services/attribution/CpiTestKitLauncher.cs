@@ -11,6 +11,9 @@ public sealed class CpiTestKitLauncher : Engine.Component
     public Func<string, Engine.GameObject?>? loadTemplate;
 
     public IPreferencesStore? preferences;
+
+    /// <summary>Receives every marketing event name the kit forms (the attribution stand-in writes them down).</summary>
+    public Action<string>? marketingEvents;
     public IServiceClock clock = SystemClock.Instance;
 
     protected override void Start() => EnsureKit();
@@ -26,7 +29,11 @@ public sealed class CpiTestKitLauncher : Engine.Component
         {
             component.preferences ??= preferences;
             component.clock = clock;
-            if (component.facebook is not null) component.facebook.clock = clock;
+            if (component.facebook is not null)
+            {
+                component.facebook.clock = clock;
+                if (marketingEvents is not null) component.facebook.EventFormed += marketingEvents;
+            }
         }
         World.KeepAcrossLoads(kit);
         return component;

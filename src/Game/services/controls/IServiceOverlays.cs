@@ -20,8 +20,8 @@ public interface INoConnectionWindow
 }
 
 /// <summary>
-/// Creates the hub's on-demand overlays under the service canvas. The debug tools implement it; until
-/// then the hub logs that the overlay is not part of this build and goes on.
+/// Creates the hub's on-demand overlays under the service canvas (<see cref="ServiceOverlayFactory"/>). A
+/// hub without a factory logs that the overlay is not part of the build and goes on.
 /// </summary>
 public interface IServiceOverlayFactory
 {

@@ -47,6 +47,11 @@ public sealed partial class SystemService
         }
     }
 
+    public bool FpsViewVisible => fpsView is not null && fpsView.Visible;
+    public bool DebugMenuVisible => debugMenu is not null && debugMenu.Visible;
+    public bool NoConnectionWindowVisible => noConnectionWindow is not null && noConnectionWindow.Visible;
+    public DebugMenuBase? DebugMenu => debugMenu;
+
     public void SetEnableLevelMoveDebug(bool enabled) => levelButtonsRoot?.SetActive(enabled);
 
     public void ShowMediationDebugger() => adService?.ShowMediationDebugger();

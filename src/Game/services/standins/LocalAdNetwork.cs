@@ -90,8 +90,15 @@ public sealed partial class LocalAdNetwork : IAdMediation, IStandIn
         if (adUnitId == bannerUnit) BannerVisible = true;
     }
 
-    public void ShowMediationDebugger() => log.Info("The local advert network has no mediation debugger.");
-    public void ShowCreativeDebugger() => log.Info("The local advert network has no creative debugger.");
+    /// <summary>The debug view open now (<see cref="MediationDebugView"/>, <see cref="CreativeDebugView"/>) or null; <see cref="LocalAdOverlay"/> draws it.</summary>
+    public string? DebugView { get; private set; }
+
+    public const string MediationDebugView = "mediation";
+    public const string CreativeDebugView = "creative";
+
+    public void ShowMediationDebugger() => DebugView = MediationDebugView;
+    public void ShowCreativeDebugger() => DebugView = CreativeDebugView;
+    public void CloseDebugView() => DebugView = null;
 
     /// <summary>The player closed the full-screen advert (its close button); ignored before the button shows.</summary>
     public void Close()

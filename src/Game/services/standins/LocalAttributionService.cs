@@ -5,9 +5,10 @@ namespace Morvik;
 
 /// <summary>
 /// Local stand-in for the attribution service: a short while after start it reports an organic install,
-/// and it appends every revenue record and tracked event to "attribution.jsonl" in the data folder.
+/// and it appends every revenue record, tracked event and marketing event name to "attribution.jsonl" in
+/// the data folder.
 /// </summary>
-public sealed class LocalAttributionService : IAttributionService, IStandIn
+public sealed class LocalAttributionService : IAttributionService, IMarketingEventSink, IStandIn
 {
     public const string FileName = "attribution.jsonl";
 
@@ -78,5 +79,12 @@ public sealed class LocalAttributionService : IAttributionService, IStandIn
         {
             w.WriteString("kind", "event");
             w.WriteString("token", token);
+        });
+
+    public void TrackMarketingEvent(string name) =>
+        file.Append(w =>
+        {
+            w.WriteString("kind", "marketing_event");
+            w.WriteString("name", name);
         });
 }

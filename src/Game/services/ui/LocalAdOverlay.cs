@@ -8,19 +8,25 @@ namespace Morvik;
 /// <summary>
 /// Draws the local stand-ins in the window: the full-screen house advert of the game (its close button
 /// appears when the network allows it; a tap on the advert counts as a click), the bottom banner strip
-/// once loaded, and the store-review prompt, which the player can dismiss.
+/// once loaded, the store-review prompt, which the player can dismiss, and the network's debug views
+/// (opened from the debug menu, so drawn above the service canvas).
 /// </summary>
 public sealed class LocalAdOverlay : Component
 {
     public const int SortingOrder = 2000;
 
+    /// <summary>The debug views open from the debug menu (sorting order 3000) and must show above it.</summary>
+    public const int DebugViewSortingOrder = 3100;
+
     public LocalAdNetwork? network;
     public LocalReviewService? review;
 
-    private GameObject? fullScreen, closeButton, banner, reviewPrompt;
+    private GameObject? fullScreen, closeButton, banner, reviewPrompt, debugView;
     private Image? bannerImage;
-    private Text? kindText;
+    private Text? kindText, debugText;
     private string? shownKind;
+    private float debugRefresh;
+    private string? shownDebugView;
 
     /// <summary>Builds the overlay canvas under <paramref name="parent"/>.</summary>
     public static LocalAdOverlay Build(World world, Transform parent, LocalAdNetwork? network, LocalReviewService? review)
@@ -33,6 +39,7 @@ public sealed class LocalAdOverlay : Component
         overlay.BuildFullScreen(go.Transform);
         overlay.BuildBanner(go.Transform);
         overlay.BuildReviewPrompt(go.Transform);
+        overlay.BuildDebugView(go.Transform);
         return overlay;
     }
 
@@ -90,6 +97,28 @@ public sealed class LocalAdOverlay : Component
         reviewPrompt.SetActive(false);
     }
 
+    public bool DebugViewVisible => debugView is not null && debugView.ActiveSelf;
+    public string DebugViewText => debugText?.Content ?? string.Empty;
+
+    private void BuildDebugView(Transform parent)
+    {
+        var holder = UiBuilder.CreateRect("DebugView", parent);
+        holder.Stretch();
+        var canvas = UiBuilder.AddCanvas(holder.GameObject, DebugViewSortingOrder, ServiceCanvas.ReferenceResolution, 1f);
+        canvas.OverrideSorting = true;
+        var panel = UiBuilder.CreateImage("Panel", holder.Transform, new Color(0.05f, 0.2f, 0.25f, 1f));
+        ServiceCanvas.Place(panel.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 1100f));
+        panel.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        debugText = UiBuilder.CreateText("Text", panel.Transform, "", 38f, Color.White, TextAnchor.UpperLeft);
+        debugText.RectTransform.Stretch();
+        debugText.RectTransform.SetOffsets(new Vector2(40f, 170f), new Vector2(-40f, -40f));
+        var close = UiBuilder.CreateButton("Close", panel.Transform, new Color(0.85f, 0.85f, 0.85f), "Close", 44f, Color.Black);
+        ServiceCanvas.Place(close.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 100f));
+        close.OnClick.AddListener(() => network?.CloseDebugView());
+        debugView = holder.GameObject;
+        debugView.SetActive(false);
+    }
+
     protected override void Update()
     {
         var showing = network?.Showing;
@@ -104,6 +133,16 @@ public sealed class LocalAdOverlay : Component
         SetActive(banner, bannerOn);
         if (bannerOn && bannerImage is not null && bannerImage.Color != network!.BannerBackground) bannerImage.Color = network.BannerBackground;
         SetActive(reviewPrompt, review is not null && review.PromptVisible);
+
+        var view = network?.DebugView;
+        SetActive(debugView, view is not null);
+        if (view is not null && debugText is not null && ((debugRefresh -= Time.UnscaledDeltaTime) <= 0f || view != shownDebugView))
+        {
+            // Twice a second is enough for load timers; the text is only built while the view is open.
+            debugRefresh = 0.5f;
+            debugText.Content = network!.DescribeDebugView();
+        }
+        shownDebugView = view;
     }
 
     private static void SetActive(GameObject? go, bool active)

@@ -48,7 +48,8 @@ public sealed class ServiceCanvas
         root.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         root.Pivot = new Vector2(0.5f, 1f);
         root.SizeDelta = new Vector2(0f, 140f);
-        root.AnchoredPosition = new Vector2(0f, -40f);
+        // Below the house advert's close button, which sits in the top-right corner of the layer beneath.
+        root.AnchoredPosition = new Vector2(0f, -200f);
         var labels = new[] { "-10", "-1", "+1", "+10" };
         var buttons = new Button[4];
         for (int i = 0; i < 4; i++)

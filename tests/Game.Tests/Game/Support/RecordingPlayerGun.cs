@@ -9,6 +9,14 @@ public sealed class RecordingPlayerGun : PlayerGunController
     [System.NonSerialized] public bool lastInput;
     /// <summary>Physics steps in which input was handed over.</summary>
     [System.NonSerialized] public int inputSteps;
+    /// <summary>Calls of <see cref="Fire"/>, whether or not a bullet could leave.</summary>
+    [System.NonSerialized] public int fires;
+
+    public override void Fire()
+    {
+        fires++;
+        base.Fire();
+    }
 
     public override void OnInputReceived(bool pointerDown)
     {

@@ -1,0 +1,99 @@
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Zantor.Enemy;
+using Zantor.Guns;
+
+namespace Zantor.UI;
+
+/// <summary>
+/// The side labels of the tap-to-start screen: "PLAYER" over the player's gun and "ENEMY" over each
+/// enemy gun, in the table's colours, until the start tap. The labels also go when the screen goes
+/// without a tap (a reload during the wait), so none is left floating over a level that is gone.
+/// </summary>
+public sealed class TapToStartLabelManager : Component
+{
+    public const string PlayerText = "PLAYER";
+    public const string EnemyText = "ENEMY";
+
+    /// <summary>The labels' font. World labels are drawn in the renderer's one font, which is this same file in the shipped tables.</summary>
+    public UiFont? font;
+    /// <summary>Text size; 10 is one metre.</summary>
+    public float fontSize = 3f;
+    public Color playerColor = Color.White;
+    public Color enemyColor = Color.White;
+    /// <summary>Metres above the centre of the gun's visual bounds.</summary>
+    public float offsetY = 2f;
+
+    [NonSerialized] private readonly List<GameObject> labels = new();
+    [NonSerialized] private Camera? mainCamera;
+    [NonSerialized] private TapToStartManager? tapToStart;
+
+    public IReadOnlyList<GameObject> Labels => labels;
+
+    /// <summary>Reads the label settings of the table and makes one label per gun.</summary>
+    public void Initialize(PlayerGunController? playerGunController, IReadOnlyList<EnemyGunController>? enemyGunControllers,
+        TapToStartManager? tapToStartManager, LevelTable? levelTable)
+    {
+        mainCamera = Camera.Main(World);
+        if (levelTable is not null)
+        {
+            font = levelTable.tapToStartLabelFont;
+            fontSize = levelTable.tapToStartLabelFontSize;
+            playerColor = levelTable.tapToStartLabelPlayerColor;
+            enemyColor = levelTable.tapToStartLabelEnemyColor;
+            offsetY = levelTable.tapToStartLabelOffsetY;
+        }
+        tapToStart = tapToStartManager;
+        if (tapToStartManager is not null) tapToStartManager.OnTapToStartCompleted += Cleanup;
+
+        if (playerGunController is not null) CreateLabel(playerGunController.Transform, PlayerText, playerColor);
+        if (enemyGunControllers is not null)
+            foreach (var enemy in enemyGunControllers)
+                if (enemy is not null && !enemy.IsDestroyed) CreateLabel(enemy.Transform, EnemyText, enemyColor);
+    }
+
+    /// <summary>Removes every label and this manager's object.</summary>
+    public void Cleanup()
+    {
+        Unsubscribe();
+        DestroyLabels();
+        if (!IsDestroyed) World.Destroy(GameObject);
+    }
+
+    protected override void LateUpdate()
+    {
+        // The screen was removed without its tap: the labels have nothing left to mark the start of.
+        if (tapToStart is not null && (tapToStart.IsDestroyed || !tapToStart.IsWaitingForTap)) Cleanup();
+    }
+
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        DestroyLabels();
+    }
+
+    private void CreateLabel(Transform target, string text, Color color)
+    {
+        var go = World.CreateObject("TapToStartLabel_" + text, Transform);
+        var label = go.AddComponent<WorldLabel>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color;
+        go.AddComponent<TapToStartLabelBillboard>().Initialize(target, mainCamera, offsetY);
+        labels.Add(go);
+    }
+
+    private void DestroyLabels()
+    {
+        foreach (var label in labels)
+            if (!label.IsDestroyed) World.Destroy(label);
+        labels.Clear();
+    }
+
+    private void Unsubscribe()
+    {
+        if (tapToStart is not null) tapToStart.OnTapToStartCompleted -= Cleanup;
+        tapToStart = null;
+    }
+}

@@ -1,0 +1,161 @@
+using Engine;
+using Engine.UI;
+using Zantor.Data;
+using Zantor.Guns;
+using Zantor.Tests.Game.Support;
+using Zantor.UI;
+
+namespace Zantor.Tests.Game;
+
+/// <summary>The driver's side of the weapon collection: the unlock after a clear, the choice of a weapon, the badge.</summary>
+[Collection("EnvironmentLoader")]
+public class WeaponCollectionTests
+{
+    private static readonly Sprite Icon = new("icon.png", 64, 64);
+    private readonly GunData shotgunData = new ShotgunData { maxHealth = 5 };
+
+    /// <summary>Pistol by default; the shotgun is shown from index 0 and unlocked by clearing index 1.</summary>
+    private GameFixture Fixture(SaveDataModel? saved = null)
+    {
+        var f = new GameFixture(4);
+        f.Table.clearDelayTime = 0.1f;
+        f.Table.levelTransitionDelay = 0.1f;
+        f.Table.enableWeaponSelect = true;
+        f.Table.weaponSelectButtonIcon = Icon;
+        f.Table.weaponDatabase = new WeaponDatabase
+        {
+            weapons =
+            [
+                new WeaponEntry { weaponId = "pistol", displayName = "Pistol", icon = Icon, unlockedByDefault = true },
+                new WeaponEntry { weaponId = "shotgun", displayName = "Shotgun", icon = Icon, gunData = shotgunData, unveilAtLevelIndex = 0, unlockAtLevelIndex = 1 },
+            ],
+        };
+        f.Build(saved);
+        f.Frames(1);
+        return f;
+    }
+
+    private static void Tap(GameFixture f, Component target)
+    {
+        var at = target.GetComponent<RectTransform>()!.ScreenBounds().Center;
+        f.World.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, at));
+        f.Frames(1);
+        f.World.Input.Enqueue(new PointerEvent(1, PointerPhase.Up, at));
+        f.Frames(1);
+    }
+
+    private static NewWeaponScreen? Screen(GameFixture f) => f.World.FindFirstObjectByType<NewWeaponScreen>();
+
+    private static WeaponSelectManager OpenSelect(GameFixture f)
+    {
+        f.Frames(1);
+        Tap(f, f.Main.WeaponSelectButtonManager!.Button!);
+        f.Frames(3);
+        return f.World.FindFirstObjectByType<WeaponSelectManager>()!;
+    }
+
+    [Fact]
+    public void Clearing_the_unlock_level_waits_on_the_new_weapon_screen_until_GET_then_collects_the_weapon()
+    {
+        var f = Fixture();
+        f.ClearLevel();
+        Assert.Null(Screen(f));
+        Assert.Null(f.Save.unlockedWeaponIds);
+
+        f.KillEnemies();
+        f.RunUntil(() => Screen(f) is not null);
+        // The sequence holds: nothing advances however long the screen waits.
+        var cleared = f.Level;
+        f.Frames(300);
+        Assert.Same(cleared, f.Main.CurrentLevel);
+        Assert.Equal(1, f.Save.LevelIndex);
+        Assert.Null(f.Save.unlockedWeaponIds);
+
+        Tap(f, Screen(f)!.GetButton!);
+        Assert.Equal(new[] { "shotgun" }, f.Services.Stored.unlockedWeaponIds);
+        Assert.True(f.Services.Stored.weaponBadgeVisible);
+        f.RunUntil(() => f.Main.CurrentLevel != cleared && f.Main.CurrentLevel is not null);
+        Assert.Equal(2, f.Save.LevelIndex);
+        Assert.True(f.Main.WeaponSelectButtonManager!.BadgeVisible);
+        Assert.Null(Screen(f));
+    }
+
+    [Fact]
+    public void A_weapon_already_collected_is_not_offered_again()
+    {
+        var f = Fixture(new SaveDataModel { LevelIndex = 1, unlockedWeaponIds = ["shotgun"] });
+        f.ClearLevel();
+        Assert.Null(Screen(f));
+        Assert.Equal(new[] { "shotgun" }, f.Save.unlockedWeaponIds);
+    }
+
+    [Fact]
+    public void The_badge_follows_the_saved_record_across_a_restart_and_the_button_tap_clears_it()
+    {
+        var first = Fixture(new SaveDataModel { weaponBadgeVisible = true });
+        Assert.True(first.Main.WeaponSelectButtonManager!.BadgeVisible);
+        OpenSelect(first);
+        Assert.False(first.Main.WeaponSelectButtonManager.BadgeVisible);
+        Assert.False(first.Services.Stored.weaponBadgeVisible);
+
+        var restarted = Fixture(first.Services.Stored);
+        Assert.False(restarted.Main.WeaponSelectButtonManager!.BadgeVisible);
+    }
+
+    [Fact]
+    public void Choosing_another_weapon_saves_it_and_reloads_the_same_level_with_that_weapon()
+    {
+        var f = Fixture(new SaveDataModel { LevelIndex = 2 });
+        var before = f.Level;
+        Assert.NotSame(shotgunData, before.PlayerGunController!.GunData);
+
+        var select = OpenSelect(f);
+        Tap(f, select.GridRect!.Transform.Find("Slot_1")!.GameObject.GetComponent<Image>()!);
+        Assert.Equal("shotgun", f.Services.Stored.selectedWeaponId);
+        f.RunUntil(() => f.Main.CurrentLevel != before && f.Main.CurrentLevel is not null);
+        Assert.Equal(2, f.Save.LevelIndex);
+        Assert.Equal("L2", f.Level.GameObject.Name);
+        Assert.Same(shotgunData, f.Level.PlayerGunController!.GunData);
+    }
+
+    [Fact]
+    public void Choosing_the_weapon_in_use_changes_nothing()
+    {
+        // No choice stored yet: the default weapon counts as the selected one.
+        var f = Fixture();
+        var before = f.Level;
+        var select = OpenSelect(f);
+        int saves = f.Services.Calls.Count(c => c == "SaveUserData");
+        bool chosen = false;
+        select.OnWeaponSelected += _ => chosen = true;
+        Tap(f, select.GridRect!.Transform.Find("Slot_0")!.GameObject.GetComponent<Image>()!);
+        Assert.True(chosen);
+        f.Frames(30);
+        Assert.Same(before, f.Main.CurrentLevel);
+        Assert.Null(f.Main.levelMoveRequest);
+        Assert.Equal(saves, f.Services.Calls.Count(c => c == "SaveUserData"));
+        Assert.Equal("", f.Save.selectedWeaponId);
+    }
+
+    [Fact]
+    public void A_start_up_weapon_is_stored_like_a_choice_and_an_unknown_one_is_refused()
+    {
+        var f = new GameFixture(2);
+        f.Table.enableWeaponSelect = true;
+        f.Table.weaponDatabase = new WeaponDatabase { weapons = [new WeaponEntry { weaponId = "shotgun", gunData = shotgunData }] };
+        f.Build();
+        f.Main.SelectWeaponAtStart("shotgun");
+        f.Frames(1);
+        Assert.Equal("shotgun", f.Services.Stored.selectedWeaponId);
+        Assert.Same(shotgunData, f.Level.PlayerGunController!.GunData);
+
+        var g = new GameFixture(2);
+        g.Table.enableWeaponSelect = true;
+        g.Table.weaponDatabase = new WeaponDatabase { weapons = [] };
+        g.Build();
+        g.Main.SelectWeaponAtStart("laser");
+        g.Frames(1);
+        Assert.Equal("", g.Save.selectedWeaponId);
+        Assert.Contains(g.Logs.Entries, e => e.Message.Contains("'laser'"));
+    }
+}
