@@ -20,17 +20,21 @@ public class QuickClickTests
     {
         var world = new World(new WorldOptions { DataFolder = Directory.CreateTempSubdirectory("zantor-click-").FullName });
         ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
+        // The tutorial takes the first taps itself; this test is about the gun's.
+        world.Preferences.SetInt(Zantor.Tutorial.TutorialManager.TutorialCompletedKey, 1);
         var main = GameBootstrap.Start(world, new GameStartOptions { Table = "42", Headless = true })!;
         var host = new HeadlessHost(frameTime);
         for (int i = 0; i < 5000 && main.CurrentLevel?.PlayerGunController is null; i++) host.Step(world);
         var gun = main.CurrentLevel!.PlayerGunController!;
         var centre = new Vector2(world.Display.Width / 2f, world.Display.Height / 2f);
-        // Past the start-of-level fire block and any start screen.
-        while (world.Time.GameTime < gun.InitialFireBlockEndTime + 0.5 || main.isTapToStartWaiting)
+        // Past the start screen (one tap) and the start-of-level fire block.
+        for (int i = 0; i < 5000 && main.isTapToStartWaiting; i++)
         {
-            if (main.isTapToStartWaiting) Click(world, centre);
+            if (i % 30 == 0) Click(world, centre);
             host.Step(world);
         }
+        Assert.False(main.isTapToStartWaiting);
+        while (world.Time.GameTime < gun.InitialFireBlockEndTime + 0.5 || !gun.CanFire()) host.Step(world);
 
         int shots = 0;
         gun.OnBulletFired += _ => shots++;

@@ -22,6 +22,8 @@ public class WindowClickTests(Xunit.Abstractions.ITestOutputHelper output)
         Skip.IfNot(Xdotool("version", out _), "xdotool is not installed");
         var world = new World(new WorldOptions { DataFolder = Directory.CreateTempSubdirectory("zantor-clicks-").FullName });
         ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
+        // The tutorial takes the first taps itself; this test is about the gun's.
+        world.Preferences.SetInt(Zantor.Tutorial.TutorialManager.TutorialCompletedKey, 1);
         var main = GameBootstrap.Start(world, new GameStartOptions { Table = "42", NoAds = true })!;
         using var session = RaylibSession.Open(new RaylibHostOptions
         {
@@ -32,13 +34,24 @@ public class WindowClickTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.NotNull(session);
         Assert.True(session.InputHooked);
 
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 30 && (main.CurrentLevel?.PlayerGunController is not { } g || world.Time.GameTime < g.InitialFireBlockEndTime + 0.5))
-            session.Step(world);
-        var gun = main.CurrentLevel!.PlayerGunController!;
         Assert.True(Xdotool($"search --sync --name \"{Title}\"", out var id));
         Assert.True(Xdotool($"mousemove --window {id.Trim().Split('\n')[0]} 640 200", out _));
+        var clock = Stopwatch.StartNew(); // generous: the machine may be busy
+        while (clock.Elapsed.TotalSeconds < 90 && main.CurrentLevel?.PlayerGunController is null) session.Step(world);
+        // The start screen takes one tap.
+        while (clock.Elapsed.TotalSeconds < 90 && main.isTapToStartWaiting)
+        {
+            Xdotool("click 1", out _);
+            for (var wait = Stopwatch.StartNew(); wait.Elapsed.TotalSeconds < 0.5;) session.Step(world);
+        }
+        Assert.False(main.isTapToStartWaiting);
+        var gun = main.CurrentLevel!.PlayerGunController!;
+        while (clock.Elapsed.TotalSeconds < 90 && (world.Time.GameTime < gun.InitialFireBlockEndTime + 0.5 || !gun.CanFire())) session.Step(world);
+        Assert.True(gun.CanFire());
 
+        // Only the input is under test: the enemies hold their fire and the recoil cannot throw the gun off the stage.
+        foreach (var enemy in main.CurrentLevel.EnemyGunControllers) enemy.Enabled = false;
+        if (gun.rb is { } body) body.IsKinematic = true;
         int shots = 0;
         gun.OnBulletFired += _ => shots++;
         int frames = session.FramesDrawn;
