@@ -96,6 +96,7 @@ internal static class Program
         ContentRoot = contentRoot,
         DataDirectory = dataFolder,
         ScreenshotPath = options.ScreenshotPath,
+        PauseEnabled = true,
     };
 
     private static void StartScene(World world, CommandLineOptions options, string contentRoot)

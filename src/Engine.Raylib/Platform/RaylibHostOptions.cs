@@ -13,8 +13,8 @@ public sealed record RaylibHostOptions
 
     /// <summary>Seconds every frame stands for; null uses each frame's real length. A fixed frame time replays a headless run exactly.</summary>
     public float? FixedFrameTime { get; set; }
-    /// <summary>Escape and focus loss pause the game.</summary>
-    public bool PauseEnabled { get; set; } = true;
+    /// <summary>Escape and focus loss pause the game (the executable's choice; off for tests and benchmarks, which run unattended).</summary>
+    public bool PauseEnabled { get; set; }
 
     public string FontPath => Path.Combine(ContentRoot, "Fonts", "DejaVuSans.ttf");
 }

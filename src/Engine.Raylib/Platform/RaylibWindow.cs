@@ -38,6 +38,10 @@ public sealed class RaylibWindow : IDisposable
             error = "the window or its OpenGL 3.3 context could not be created";
             return false;
         }
+        // raylib keeps its window flags across windows of one process: a window that was closed while
+        // minimised or hidden would make the next one open unmapped, where no click can reach it.
+        if (Raylib_cs.Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (Raylib_cs.Raylib.IsWindowState(ConfigFlags.MinimizedWindow)) Raylib_cs.Raylib.RestoreWindow();
         // Escape belongs to the game, not to raylib's close shortcut.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         s_open = true;

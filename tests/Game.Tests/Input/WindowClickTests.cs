@@ -34,14 +34,19 @@ public class WindowClickTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.NotNull(session);
         Assert.True(session.InputHooked);
 
-        Assert.True(Xdotool($"search --sync --name \"{Title}\"", out var id));
-        Assert.True(Xdotool($"mousemove --window {id.Trim().Split('\n')[0]} 640 200", out _));
+        string id = "";
+        for (var look = Stopwatch.StartNew(); look.Elapsed.TotalSeconds < 10 && id.Length == 0; session.Step(world))
+            if (Xdotool($"search --name \"{Title}\"", out var found)) id = found.Trim();
+        Assert.NotEqual("", id);
+        id = id.Split('\n')[0];
         var clock = Stopwatch.StartNew(); // generous: the machine may be busy
         while (clock.Elapsed.TotalSeconds < 90 && main.CurrentLevel?.PlayerGunController is null) session.Step(world);
-        // The start screen takes one tap.
+        // The start screen takes one tap; it is given the scripted way, so the real clicks all go to the gun.
+        var centre = new System.Numerics.Vector2(640, 360);
         while (clock.Elapsed.TotalSeconds < 90 && main.isTapToStartWaiting)
         {
-            Xdotool("click 1", out _);
+            world.Input.Enqueue(new PointerEvent(-1, PointerPhase.Down, centre));
+            world.Input.Enqueue(new PointerEvent(-1, PointerPhase.Up, centre));
             for (var wait = Stopwatch.StartNew(); wait.Elapsed.TotalSeconds < 0.5;) session.Step(world);
         }
         Assert.False(main.isTapToStartWaiting);
@@ -54,15 +59,31 @@ public class WindowClickTests(Xunit.Abstractions.ITestOutputHelper output)
         if (gun.rb is { } body) body.IsKinematic = true;
         int shots = 0;
         gun.OnBulletFired += _ => shots++;
+        var presses = world.CreateObject("press counter").AddComponent<PressCounter>();
         int frames = session.FramesDrawn;
         var clicking = Stopwatch.StartNew();
         for (int i = 0; i < 10; i++)
         {
+            // Other test processes may open windows on the same display: keep this one on top under the pointer.
+            Assert.True(Xdotool($"windowraise {id} mousemove --window {id} 640 200", out _));
             Assert.True(Xdotool("click 1", out _));
             for (var wait = Stopwatch.StartNew(); wait.Elapsed.TotalSeconds < 0.8;) session.Step(world);
         }
+        output.WriteLine($"{presses.Presses} presses reached the game");
+        if (Xdotool("getmouselocation", out var at)) output.WriteLine($"pointer: {at.Trim()} (window {id})");
         output.WriteLine($"{shots} shots from 10 clicks at {(session.FramesDrawn - frames) / clicking.Elapsed.TotalSeconds:0} frames per second");
         Assert.Equal(10, shots);
+    }
+
+    /// <summary>Counts the presses the window delivered to the game.</summary>
+    private sealed class PressCounter : Component
+    {
+        public int Presses;
+        protected override void Update()
+        {
+            foreach (var e in World.Input.PointerEvents)
+                if (e.Phase == PointerPhase.Down) Presses++;
+        }
     }
 
     private static bool Xdotool(string arguments, out string output)
@@ -71,8 +92,13 @@ public class WindowClickTests(Xunit.Abstractions.ITestOutputHelper output)
         try
         {
             using var run = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
-            output = run.StandardOutput.ReadToEnd();
-            run.WaitForExit(10_000);
+            var text = run.StandardOutput.ReadToEndAsync();
+            if (!run.WaitForExit(10_000))
+            {
+                run.Kill();
+                return false;
+            }
+            output = text.Result;
             return run.ExitCode == 0;
         }
         catch (System.ComponentModel.Win32Exception)
