@@ -9,7 +9,15 @@ internal sealed record FrameOptions
     public int Level { get; init; }
     public bool AllLevels { get; init; }
     public double Seconds { get; init; } = 20;
+    /// <summary>Wall-clock seconds of play before the window, so that the measured code is the JIT's final tier.</summary>
     public double WarmupSeconds { get; init; } = 3;
+    /// <summary>Windowed: the render size and shadow map held for the whole run; false lets the quality tuner move them.</summary>
+    public bool PinQuality { get; init; } = true;
+    public int PinnedWidth { get; init; } = 1280;
+    public int PinnedHeight { get; init; } = 720;
+    public int PinnedShadowMap { get; init; } = 2048;
+    /// <summary>Extra enemy guns of the level's own kinds spawned across the stage, with their AI on.</summary>
+    public int ExtraEnemies { get; init; }
     public bool Windowed { get; init; }
     /// <summary>Bullets the stress emitter keeps in flight; 0 plays the level as it is.</summary>
     public int StressBullets { get; init; }
@@ -29,7 +37,8 @@ internal sealed record FrameOptions
     public const string Usage =
         "usage: Frames [--level N | --table T --levels all] [--seconds S] [--windowed]\n" +
         "              [--warmup S] [--reloads N] [--no-growth] [--stress BULLETS] [--content DIR] [--screenshot PNG]\n" +
-        "              [--physics default|ccd-bullets-only|ccd-bullets-only-no-pairs] [--alloc-types] [--player bot|tap]";
+        "              [--physics default|ccd-bullets-only|ccd-bullets-only-no-pairs] [--alloc-types] [--player bot|tap]\n" +
+        "              [--enemies N] [--shadow-map N] [--tuner]";
 
     public static FrameOptions? Parse(string[] args, out string? error)
     {
@@ -55,6 +64,9 @@ internal sealed record FrameOptions
                 case "--physics" when Next() is { } v && Array.IndexOf(PhysicsVariants, v) >= 0: o = o with { Physics = v }; break;
                 case "--player" when Next() is "bot" or "tap": o = o with { Player = args[i] }; break;
                 case "--alloc-types": o = o with { AllocationTypes = true }; break;
+                case "--enemies" when Int(out int e): o = o with { ExtraEnemies = e }; break;
+                case "--shadow-map" when Int(out int m) && m >= 128: o = o with { PinnedShadowMap = m }; break;
+                case "--tuner": o = o with { PinQuality = false }; break;
                 case "--windowed": o = o with { Windowed = true }; break;
                 case "--no-growth": o = o with { Growth = false }; break;
                 default:

@@ -15,6 +15,8 @@ namespace Frames;
 /// </summary>
 internal static class LevelRun
 {
+    private const double MinHeadlessWallSeconds = 3;
+
     public static Figures? Run(FrameOptions o, string contentRoot, out string error)
     {
         error = "";
@@ -47,7 +49,7 @@ internal static class LevelRun
         IFrameDriver driver;
         if (o.Windowed)
         {
-            var w = WindowedDriver.Open(world, contentRoot, o.ScreenshotPath, out error);
+            var w = WindowedDriver.Open(world, contentRoot, o, out error);
             if (w is null) return null;
             driver = w;
         }
@@ -77,7 +79,7 @@ internal static class LevelRun
     {
         IPlayPolicy taps = o.Player == "tap" ? new TapPolicy() : new BotPolicy(world);
         Level? current = null;
-        int frame = 0, levelEnds = 0, settle = 0;
+        int frame = 0, levelEnds = 0, settle = 0, extraSpawned = 0;
         Level? lastEnded = null;
         var figures = new Figures();
 
@@ -94,6 +96,7 @@ internal static class LevelRun
             current = main.CurrentLevel;
             // Markers spawn their objects over the first frames of a level: the settings follow them for a few.
             if (loaded) settle = 5;
+            if (settle == 3 && o.ExtraEnemies > 0 && current is not null) extraSpawned = ExtraEnemies.Spawn(current, main, o.ExtraEnemies);
             if (settle > 0) { settle--; PhysicsVariant.Apply(world, o.Physics); }
             return loaded;
         }
@@ -101,12 +104,15 @@ internal static class LevelRun
         Step(out _, out _);
         double startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
-        double warmEnd = driver.Now + o.WarmupSeconds;
-        while (driver.Now < warmEnd) Step(out _, out _);
+        // Warm-up by the wall clock: headless, 3 s of play take a few milliseconds and would leave the
+        // window to code the JIT has not optimised yet.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < o.WarmupSeconds) Step(out _, out _);
         for (int k = 0; k < 120 && main.CurrentLevel is null; k++) Step(out _, out _);
         if (main.CurrentLevel is null) return null;
 
-        int capacity = (int)(o.Seconds * 1000) + 1024; // windowed frames may be far shorter than 1/60 s
+        // Windowed frames may be far shorter than 1/60 s; headless ones run hundreds of times faster than real time.
+        int capacity = Math.Max((int)(o.Seconds * 1000) + 1024, o.Windowed ? 0 : 400_000);
         var update = new double[capacity];
         var whole = new double[capacity];
         int n = 0, loadsInWindow = 0, gunOutsideFrames = 0;
@@ -117,7 +123,9 @@ internal static class LevelRun
         int framesStart = frame;
         var wall = Stopwatch.StartNew();
         double end = driver.Now + o.Seconds;
-        while (driver.Now < end && n < capacity)
+        // Headless, the window also lasts a few wall seconds, so that a fast level is not timed over a blink.
+        double minWall = o.Windowed ? 0 : Math.Min(o.Seconds, MinHeadlessWallSeconds);
+        while ((driver.Now < end || wall.Elapsed.TotalSeconds < minWall) && n < capacity)
         {
             bool loaded = Step(out double u, out double f);
             inFlight += stress.InFlight;
@@ -150,7 +158,12 @@ internal static class LevelRun
             for (int k = 0; k < 30; k++) Step(out _, out _);
         }
 
+        long windowSteps = Math.Max(1, package.Steps - steps);
+        double updateTotalMs = 0;
+        for (int i = 0; i < n; i++) updateTotalMs += update[i];
         if (!o.Windowed) figures.Add("sim_speed", simSeconds / wallSeconds, "x");
+        figures.Add("update_ms_per_step", updateTotalMs / windowSteps, "ms");
+        figures.Add("update_ms_per_sim_second", updateTotalMs / Math.Max(1e-9, simSeconds), "ms");
         figures.Add("update_ms_p50", Figures.Percentile(update, n, 50), "ms");
         figures.Add("update_ms_p99", Figures.Percentile(update, n, 99), "ms");
         if (o.Windowed)
@@ -161,7 +174,10 @@ internal static class LevelRun
         figures.Add("physics_solver_ms_per_frame", solverMs / frames, "ms");
         figures.Add("alloc_bytes_per_frame", (double)windowAlloc / frames, "B");
         figures.Add("alloc_physics_package_bytes_per_frame", (double)windowPackage / frames, "B");
-        figures.Add("alloc_physics_package_bytes_per_step", (double)windowPackage / Math.Max(1, package.Steps - steps), "B");
+        figures.Add("alloc_physics_package_bytes_per_step", (double)windowPackage / windowSteps, "B");
+        figures.Add("alloc_own_bytes_per_step", (double)(windowAlloc - windowPackage) / windowSteps, "B");
+        figures.Add("alloc_bytes_per_sim_second", windowAlloc / Math.Max(1e-9, simSeconds), "B");
+        figures.Add("physics_steps_in_window", windowSteps, "count");
         figures.Add("gen0_per_minute", windowGen0 / (simSeconds / 60), "/min");
         figures.Add("gen1_in_window", windowGen1, "count");
         figures.Add("gen2_in_window", windowGen2, "count");
@@ -179,6 +195,7 @@ internal static class LevelRun
                 figures.Add("alloc_sampled." + type.Replace(' ', '_'), (double)bytes / frames, "B/frame");
         }
         figures.Add("gun_outside_stage_frames", gunOutsideFrames, "frames");
+        if (o.ExtraEnemies > 0) figures.Add("extra_enemies", extraSpawned, "count");
         if (o.StressBullets > 0)
         {
             figures.Add("stress_bullets_in_flight", inFlight / Math.Max(1, frames), "bullets");

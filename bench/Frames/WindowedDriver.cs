@@ -26,16 +26,18 @@ internal sealed class WindowedDriver : IFrameDriver
     private readonly RenderContext ctx;
     private readonly RenderFrame frame;
     private readonly string? screenshotPath;
+    private readonly FrameOptions options;
     private long last;
     private int frames;
 
-    private WindowedDriver(World world, RaylibWindow window, string contentRoot, string? screenshotPath)
+    private WindowedDriver(World world, RaylibWindow window, string contentRoot, string? screenshotPath, FrameOptions options)
     {
         this.world = world;
+        this.options = options;
         this.window = window;
         this.screenshotPath = screenshotPath;
         renderer = new RaylibRenderer(Path.Combine(contentRoot, "Fonts", "DejaVuSans.ttf"));
-        ui = new UiRenderer(UiSystem.Of(world), UiRenderer.FindDefaultFont(contentRoot), world.Log);
+        ui = new UiRenderer(UiSystem.Of(world), renderer.Fonts, world.Log);
         audio = new RaylibAudioOutput(world.Audio, world.Log.Warning);
         audio.Open();
         ctx = RenderContext.For(world);
@@ -45,11 +47,24 @@ internal sealed class WindowedDriver : IFrameDriver
 
     public double Now { get; private set; }
 
-    public static WindowedDriver? Open(World world, string contentRoot, string? screenshotPath, out string error)
+    public static WindowedDriver? Open(World world, string contentRoot, FrameOptions o, out string error)
     {
-        var options = new WindowOptions { Width = 1280, Height = 720, VSync = false };
+        var options = new WindowOptions { Width = o.PinnedWidth, Height = o.PinnedHeight, VSync = false };
         if (!RaylibWindow.TryOpen(options, out var window, out error)) return null;
-        return new WindowedDriver(world, window!, contentRoot, screenshotPath);
+        return new WindowedDriver(world, window!, contentRoot, o.ScreenshotPath, o);
+    }
+
+    /// <summary>Holds the render size and shadow map of the options, whatever the quality tuner chose this frame.</summary>
+    private void PinQuality()
+    {
+        if (!options.PinQuality) return;
+        var s = ctx.Settings;
+        s.RenderWidth = options.PinnedWidth;
+        s.RenderHeight = options.PinnedHeight;
+        s.RenderScale = 1f;
+        s.AntiAliasingSamples = 1;
+        s.ShadowsEnabled = true;
+        s.ShadowMapResolution = options.PinnedShadowMap;
     }
 
     public bool Frame(out double updateMs, out double frameMs)
@@ -67,6 +82,7 @@ internal sealed class WindowedDriver : IFrameDriver
         world.RunFrame(dt);
         updateMs = Stopwatch.GetElapsedTime(u0).TotalMilliseconds;
         audio.Update(dt);
+        PinQuality();
         builder.Build(world, frame);
         Raylib_cs.Raylib.BeginDrawing();
         renderer.Draw(frame, window.Width, window.Height);

@@ -7,17 +7,17 @@ using Engine.Rendering;
 namespace RenderBench;
 
 /// <summary>
-/// Draws the benchmark scene at 1280 x 720 with vsync off, with our renderer and with the plain
-/// DrawMesh baseline, in one window and one process, and prints the median and 99th-percentile frame
-/// times of both. The two paths alternate in blocks of frames so that changes in the machine's other
-/// load hit both alike. Both run the same world frame and the same frame description; only the
-/// drawing differs.
+/// Draws the benchmark scene at 1280 x 720 with vsync off, with our renderer, the plain DrawMesh
+/// baseline and the instanced raylib peer, in one window and one process, and prints the median and
+/// 99th-percentile frame times of each. The paths alternate in blocks of frames so that changes in the
+/// machine's other load hit all alike. All run the same world frame and the same frame description;
+/// only the drawing differs.
 /// </summary>
 internal static class BenchmarkRun
 {
     private const int Block = 50;
 
-    /// <summary>When set, the last measured frame of each path is saved there, to check that both draw the same scene.</summary>
+    /// <summary>When set, the last measured frame of each path is saved there, to check that all draw the same scene.</summary>
     public static string? ScreenshotDir { get; set; }
 
     public static int Run(int frames, int warmup)
@@ -40,33 +40,45 @@ internal static class BenchmarkRun
             var builder = new FrameBuilder();
             using var ours = new RaylibRenderer(Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf"));
             using var baseline = new BaselineRenderer(ctx.Settings.EffectiveShadowResolution);
+            bool peerOffscreen = Environment.GetEnvironmentVariable("RENDERBENCH_PEER_OFFSCREEN") == "1";
+            using var peer = new InstancedPeerRenderer(ctx.Settings.EffectiveShadowResolution, peerOffscreen);
 
             // Let the emitters fill up to their steady 2,000 particles and the trails grow.
             for (int i = 0; i < 120; i++) world.RunFrame(1f / 60f);
 
             var a = new DrawPath("ours", () => ours.Draw(frame, window.Width, window.Height), () => ours.Stats.DrawCalls, frames);
             var b = new DrawPath("baseline", () => baseline.Draw(frame), () => baseline.DrawCalls, frames);
+            var c = new DrawPath("instanced peer", () => peer.Draw(frame, window.Width, window.Height), () => peer.DrawCalls, frames);
             var floor = new DrawPath("empty frame", () => Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.SkyBlue), () => 0, frames / 5);
             a.Run(world, builder, frame, warmup, record: false);
             b.Run(world, builder, frame, warmup, record: false);
+            c.Run(world, builder, frame, warmup, record: false);
             while (a.Count < frames)
             {
                 a.Run(world, builder, frame, Block, record: true);
                 b.Run(world, builder, frame, Block, record: true);
+                c.Run(world, builder, frame, Block, record: true);
                 if (floor.Count < floor.Capacity) floor.Run(world, builder, frame, Block / 5, record: true);
             }
             if (ScreenshotDir is { } dir)
             {
-                a.Screenshot(world, builder, frame, dir);
-                b.Screenshot(world, builder, frame, dir);
+                // One world frame for all, so that the pictures differ only by how they were drawn.
+                world.RunFrame(1f / 60f);
+                builder.Build(world, frame);
+                a.Screenshot(dir);
+                b.Screenshot(dir);
+                c.Screenshot(dir);
             }
-            Console.WriteLine($"scene: {frame.Meshes.Count} meshes, {ParticleCount(world)} particles, {BenchScene.Trails} trails, shadows {(ctx.Settings.ShadowsEnabled ? ctx.Settings.EffectiveShadowResolution + "px" : "off")}, {window.Width}x{window.Height}, {frames} frames per path in blocks of {Block}");
+            Console.WriteLine($"scene: {frame.Meshes.Count} meshes, {ParticleCount(world)} particles, {BenchScene.Trails} trails, shadows {(ctx.Settings.ShadowsEnabled ? ctx.Settings.EffectiveShadowResolution + "px" : "off")}, {window.Width}x{window.Height}, peer {(peerOffscreen ? "through an off-screen target" : "to the back buffer")}, {frames} frames per path in blocks of {Block}");
             var ra = a.Result(frame);
             var rb = b.Result(frame);
+            var rc = c.Result(frame);
             Print(ra);
             Print(rb);
+            Print(rc);
             Print(floor.Result(frame));
             Console.WriteLine($"ratio ours/baseline: median {ra.Median / rb.Median:F2}, p99 {ra.P99 / rb.P99:F2}");
+            Console.WriteLine($"ratio ours/peer:     median {ra.Median / rc.Median:F2}, p99 {ra.P99 / rc.P99:F2}");
         }
         return 0;
     }
@@ -81,7 +93,7 @@ internal static class BenchmarkRun
     }
 
     private static void Print(Result r) =>
-        Console.WriteLine($"{r.Name,-11} median {r.Median,7:F2} ms   p99 {r.P99,7:F2} ms   draw calls {r.DrawCalls,4}   effect triangles {r.EffectTriangles}   world frame + frame build {r.UpdateMs:F2} ms   draw submission {r.SubmitMs:F2} ms");
+        Console.WriteLine($"{r.Name,-14} median {r.Median,7:F2} ms   p99 {r.P99,7:F2} ms   draw calls {r.DrawCalls,4}   effect triangles {r.EffectTriangles}   world frame + frame build {r.UpdateMs:F2} ms   draw submission {r.SubmitMs:F2} ms");
 
     private readonly record struct Result(string Name, double Median, double P99, int DrawCalls, int EffectTriangles, double UpdateMs, double SubmitMs);
 
@@ -111,10 +123,8 @@ internal static class BenchmarkRun
             }
         }
 
-        public void Screenshot(World world, FrameBuilder builder, RenderFrame frame, string dir)
+        public void Screenshot(string dir)
         {
-            world.RunFrame(1f / 60f);
-            builder.Build(world, frame);
             Raylib_cs.Raylib.BeginDrawing();
             draw();
             RaylibWindow.SaveScreenshot(System.IO.Path.Combine(dir, name.Replace(' ', '-') + ".png"), out _);

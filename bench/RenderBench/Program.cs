@@ -7,7 +7,7 @@ using RenderBench;
 // Usage:
 //   RenderBench demo [--frames N] [--screenshot PATH] [--window WxH] [--cascades 1|2] [--aa 1|2|4]
 //                    [--scale F] [--shadow-resolution N] [--ui]          the render-demo stage in a window
-//   RenderBench [bench] [--frames N] [--warmup N] [--screenshots DIR]     ours against the plain baseline
+//   RenderBench [bench] [--frames N] [--warmup N] [--screenshots DIR]     ours against the plain baseline and the instanced peer
 var argList = args.ToList();
 int frames = IntArg(argList, "--frames", 240);
 if (argList.Count > 0 && argList[0] == "demo")

@@ -16,6 +16,8 @@ public sealed record GameStartOptions
     public string? Table { get; init; }
     /// <summary>Level index to start at; stored through the save wrapper.</summary>
     public int? Level { get; init; }
+    /// <summary>Shows the vibration tuning panel even when the level table leaves it off.</summary>
+    public bool VibrationPanel { get; init; }
     /// <summary>Runs the playable build: its own table, UI and driver; it asks for no advert and saves no progress.</summary>
     public bool Playable { get; init; }
     /// <summary>Weapon id to select, stored the way the weapon-select screen stores a choice.</summary>
@@ -56,6 +58,7 @@ public static class GameBootstrap
         var content = new ContentStoreLoader(store);
         IGameServices driverServices = options.Playable ? PlayableBuild.Attach(world, main, services, content, options.Headless) : services;
         main.Configure(driverServices, content, options.Level);
+        main.forceVibrationDebugUI = options.VibrationPanel;
         main.SelectWeaponAtStart(options.Weapon);
         return main;
     }

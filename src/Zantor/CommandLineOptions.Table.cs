@@ -27,8 +27,16 @@ public sealed partial class CommandLineOptions
         new("--no-ads", null, "show no adverts", Flag(o => o.NoAds = true)),
         new("--offline", null, "act as if the network were down (the no-connection window shows at advert points)", Flag(o => o.Offline = true)),
         new("--autoplay", null, "let the bot play (in a window unless --headless)", Flag(o => o.Autoplay = true)),
+        new("--vibration-panel", null, "show the vibration tuning panel even when the level table leaves it off", Flag(o => o.VibrationPanel = true)),
         new("--playable", null, "run the playable demo: a few levels, then the download prompt", Flag(o => o.Playable = true)),
         new("--levels", "all|A-B", "the levels the bot plays: all, or indices A to B (both included)", ParseLevels),
+        new("--bot", "exact|novice", "the bot's hands: exact aim, or a person's (late taps by eye, at most 3 a second)", ParseBot),
+        new("--trace", null, "with --autoplay, print why each lost attempt was lost", Flag(o => o.Trace = true)),
+        new("--record", "FILE", "write a replay of the run to FILE", (o, v) => Text(() => o.RecordPath = v)),
+        new("--replay", "FILE", "play the replay FILE back (windowed to watch, --headless to check)", (o, v) => Text(() => o.ReplayPath = v)),
+        new("--replays", "DIR", "with --autoplay: save a replay of every lost attempt in DIR", (o, v) => Text(() => o.ReplaysDir = v)),
+        new("--force", null, "play a replay recorded against other content", Flag(o => o.Force = true)),
+        new("--watch", null, "reload the level in play when its file or a template it uses changes", Flag(o => o.Watch = true)),
     ];
 
     private static Func<CommandLineOptions, string, string?> Flag(Action<CommandLineOptions> set) => (o, _) =>

@@ -85,6 +85,9 @@ public sealed partial class CommandLineOptions
     /// <summary>--levels all|A-B: the levels the bot plays.</summary>
     public LevelRange? Levels { get; private set; }
 
+    /// <summary>--vibration-panel: show the vibration tuning panel even when the level table leaves it off.</summary>
+    public bool VibrationPanel { get; private set; }
+
     /// <summary>--help or -h: print <see cref="HelpText"/> and exit. When set, the other options are not parsed.</summary>
     public bool Help { get; private set; }
 

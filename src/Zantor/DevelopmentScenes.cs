@@ -13,6 +13,11 @@ internal static class DevelopmentScenes
         ["ui-demo"] = static (world, contentRoot) => UiDemo.Build(world, contentRoot),
     };
 
+    /// <summary>The names of the scenes built in code.</summary>
+    public static IEnumerable<string> Names => Builders.Keys;
+
+    public static bool Has(string name) => Builders.ContainsKey(name);
+
     public static bool TryBuild(string name, World world, string contentRoot)
     {
         if (!Builders.TryGetValue(name, out var build)) return false;

@@ -33,32 +33,57 @@ internal static class Program
             Console.Error.WriteLine($"zantor: {folderError}");
             return 2;
         }
-        string contentRoot = Path.GetFullPath(options.ContentDir ?? ContentStore.DefaultRoot);
+        string contentRoot = Path.GetFullPath(options.ContentDir ?? (options.Watch ? SourceContent.Find() : null) ?? ContentStore.DefaultRoot);
         if (!Directory.Exists(contentRoot))
         {
             Console.Error.WriteLine($"zantor: the content folder '{contentRoot}' does not exist (see --content DIR).");
             return 2;
         }
 
+        if (ReplayCommands.RefuseCombination(options) is { } refused)
+        {
+            Console.Error.WriteLine($"zantor: {refused}");
+            return 2;
+        }
+
+        if ((StartupChecks.CheckTable(contentRoot, options.Table) ?? StartupChecks.CheckScene(contentRoot, options.Scene)) is { } refusal)
+        {
+            Console.Error.WriteLine($"zantor: {refusal}");
+            return 2;
+        }
+
+        // Before the log opens: a second instance must not move the first one's live log aside.
+        if (!DataFolderLock.TryAcquire(dataFolder, out var folderLock, out var lockError))
+        {
+            Console.Error.WriteLine($"zantor: {lockError}");
+            return 2;
+        }
+        using var heldFolder = folderLock;
         // The full log goes to zantor.log; the console keeps the game's own lines and errors only.
         using var log = new Log { ConsoleMinimum = LogLevel.Error };
         if (!log.OpenFile(dataFolder)) Console.Error.WriteLine($"zantor: cannot write the log in '{dataFolder}'; errors only on this console.");
         if (options.Reset) ResetSaves(dataFolder, log);
+        if (options.ReplayPath is not null) return ReplayCommands.Play(options, contentRoot, log);
+        var recorder = options.RecordPath is not null || options.ReplaysDir is not null
+            ? new Zantor.Replays.ReplayRecorder(ReplayCommands.BaseHeader(contentRoot, dataFolder, PreferencesFileName))
+            : null;
+        ulong seed = options.Seed ?? (ulong)Environment.TickCount64;
         var world = new World(new WorldOptions
         {
             Log = log,
-            Seed = options.Seed ?? (ulong)Environment.TickCount64,
+            Seed = seed,
             DataFolder = dataFolder,
             Preferences = new Preferences(Path.Combine(dataFolder, PreferencesFileName), log),
         });
         ContentStore.Install(world, contentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
+        if (!options.Headless && !options.Autoplay) world.Vibrator = new RaylibGamepadVibrator();
 
         if (options.Autoplay)
         {
             if (options.DataDir is null) Console.Out.WriteLine($"autoplay: data folder {dataFolder}");
             // In a window the bot's frames still stand for the headless frame time, so the demo plays the same game.
-            using var window = options.Headless ? null : RaylibSession.Open(HostOptions(options, contentRoot, dataFolder) with { FixedFrameTime = HeadlessHost.DefaultFrameTime, PauseEnabled = false }, world);
-            if (!options.Headless && window is null) return 1;
+            using var demoWindow = options.Headless ? null : RaylibSession.Open(HostOptions(options, contentRoot, dataFolder) with { FixedFrameTime = HeadlessHost.DefaultFrameTime, PauseEnabled = false }, world);
+            if (!options.Headless && demoWindow is null) return 1;
             int code = Zantor.Autoplay.AutoplayRunner.Run(world, new Zantor.Autoplay.AutoplayOptions
             {
                 Table = options.Table,
@@ -66,18 +91,37 @@ internal static class Program
                 First = options.Levels?.First ?? 0,
                 Last = options.Levels?.Last ?? 0,
                 Seed = options.Seed ?? 42,
+                Bot = options.Bot,
+                Trace = options.Trace ? Console.Out : null,
                 Playable = options.Playable,
                 Weapon = options.Weapon,
-            }, Console.Out, window);
+                Recorder = recorder,
+                LostReplaysFolder = options.ReplaysDir,
+            }, Console.Out, demoWindow);
+            if (recorder is not null && options.RecordPath is { } recordPath) ReplayCommands.EndRecording(recorder, world, recordPath, Console.Out);
             world.Preferences.Save();
             return code;
         }
 
-        StartScene(world, options, contentRoot);
+        if (recorder is not null) ReplayCommands.BeginRecording(recorder, world, options, seed);
+        var main = StartScene(world, options, contentRoot);
+        if (main is not null) recorder?.Track(main);
+        if (options.Watch && main is not null && world.Content is { } store) Zantor.Watch.LevelWatch.Attach(world, main, store);
 
         IHost host = options.Headless ? new HeadlessHost() : new RaylibHost(HostOptions(options, contentRoot, dataFolder));
         if (options.Playable) ClosePlayableWithItsHost(world, host);
+        if (recorder is not null && host is RaylibHost window)
+        {
+            var pacer = new FramePacer(recorder.Header.FrameTime);
+            var goOn = window.AfterFrame;
+            window.AfterFrame = w =>
+            {
+                pacer.Wait();
+                return goOn?.Invoke(w) ?? true;
+            };
+        }
         int exitCode = host.Run(world, new RunLimit(options.Frames, options.Seconds));
+        if (recorder is not null) ReplayCommands.EndRecording(recorder, world, options.RecordPath!, Console.Out);
         world.Preferences.Save();
         return exitCode;
     }
@@ -99,25 +143,27 @@ internal static class Program
         PauseEnabled = true,
     };
 
-    private static void StartScene(World world, CommandLineOptions options, string contentRoot)
+    /// <summary>Starts the scene the options name; returns the game's driver when that scene is the game.</summary>
+    private static Main? StartScene(World world, CommandLineOptions options, string contentRoot)
     {
         string name = options.UiDemo ? "ui-demo" : options.Scene ?? GameBootstrap.GameSceneName;
-        if (DevelopmentScenes.TryBuild(name, world, contentRoot)) return;
+        if (DevelopmentScenes.TryBuild(name, world, contentRoot)) return null;
         if (name == GameBootstrap.GameSceneName)
         {
-            GameBootstrap.Start(world, new GameStartOptions
+            return GameBootstrap.Start(world, new GameStartOptions
             {
                 Headless = options.Headless,
                 NoAds = options.NoAds,
                 Offline = options.Offline,
                 Table = options.Table,
                 Level = options.Level,
+                VibrationPanel = options.VibrationPanel,
                 Playable = options.Playable,
                 Weapon = options.Weapon,
             });
-            return;
         }
         world.Scenes.LoadSceneAdditive(name);
+        return null;
     }
 
     /// <summary>The playable's host stand-in ends the run (exit code 0) once the game has ended.</summary>

@@ -61,11 +61,12 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
             log.Error($"Cannot open the game window: {error}.");
             return null;
         }
-        if (saved is { HasPosition: true } p) window!.MoveTo(p.X, p.Y);
+        if (window!.SizeWarning is { } sizeWarning) log.Warning(sizeWarning);
+        if (saved is { HasPosition: true } p) window.MoveTo(p.X, p.Y);
         RaylibRenderer renderer;
         try
         {
-            renderer = new RaylibRenderer(options.FontPath);
+            renderer = new RaylibRenderer(options.FontPath, log);
         }
         catch (InvalidOperationException e)
         {
@@ -73,7 +74,7 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
             window!.Dispose();
             return null;
         }
-        var ui = new UiRenderer(UiSystem.Of(world), UiRenderer.FindDefaultFont(options.ContentRoot), log);
+        var ui = new UiRenderer(UiSystem.Of(world), renderer.Fonts, log);
         var audio = new RaylibAudioOutput(world.Audio, log.Warning);
         if (!renderer.Fonts.HasTrueType) log.Warning($"Font '{options.FontPath}' not found; text uses raylib's built-in font.");
         audio.Open();

@@ -29,27 +29,37 @@ public sealed class RaylibWindow : IDisposable
         }
         if (!DisplayProbe.IsAvailable(out error)) return false;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        // Opened hidden and small: monitor sizes can only be asked once the window system is up, and an
+        // oversized first size would already have allocated its framebuffers.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib_cs.Raylib.InitWindow(Math.Min(options.Width, 320), Math.Min(options.Height, 240), options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             error = "the window or its OpenGL 3.3 context could not be created";
             return false;
         }
-        // raylib keeps its window flags across windows of one process: a window that was closed while
-        // minimised or hidden would make the next one open unmapped, where no click can reach it.
-        if (Raylib_cs.Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        var monitors = new List<(int, int)>();
+        for (int m = 0; m < Raylib_cs.Raylib.GetMonitorCount(); m++)
+            monitors.Add((Raylib_cs.Raylib.GetMonitorWidth(m), Raylib_cs.Raylib.GetMonitorHeight(m)));
+        var (width, height) = WindowSizeClamp.Clamp(options.Width, options.Height, monitors, out var clampWarning);
+        Raylib_cs.Raylib.SetWindowSize(width, height);
+        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // raylib keeps its window flags across windows of one process: one closed while minimised would
+        // make the next open iconified, where no click can reach it.
         if (Raylib_cs.Raylib.IsWindowState(ConfigFlags.MinimizedWindow)) Raylib_cs.Raylib.RestoreWindow();
         // Escape belongs to the game, not to raylib's close shortcut.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         s_open = true;
-        window = new RaylibWindow(options);
+        window = new RaylibWindow(options) { _windowedWidth = width, _windowedHeight = height, SizeWarning = clampWarning };
         if (options.Fullscreen) window.ToggleFullscreen();
         error = "";
         return true;
     }
+
+    /// <summary>Set when the requested size was clamped to the largest monitor: what was changed, for the log.</summary>
+    public string? SizeWarning { get; private init; }
 
     public int Width => Raylib_cs.Raylib.GetScreenWidth();
     public int Height => Raylib_cs.Raylib.GetScreenHeight();

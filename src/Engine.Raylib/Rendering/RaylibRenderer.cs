@@ -39,7 +39,7 @@ public sealed class RaylibRenderer : IDisposable
     private RenderStats _stats;
 
     /// <param name="fontPath">TTF used for labels and screen text; raylib's own font when missing.</param>
-    public RaylibRenderer(string? fontPath)
+    public RaylibRenderer(string? fontPath, Engine.Platform.Log? log = null)
     {
         _lit = GpuShader.Load("lit", ShaderSources.LitVertex, ShaderSources.LitFragment);
         _depth = GpuShader.Load("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
@@ -53,9 +53,10 @@ public sealed class RaylibRenderer : IDisposable
             _opaque[i] = new RenderList<InstanceData>(64);
             _casters[i] = new RenderList<InstanceData>(64);
         }
-        Fonts = new FontCache(fontPath);
+        Fonts = new FontCache(fontPath, log);
     }
 
+    /// <summary>The window's one font cache: this renderer's text and the UI renderer draw from it.</summary>
     public FontCache Fonts { get; }
 
     /// <summary>Counters of the last <see cref="Draw"/>.</summary>
@@ -71,7 +72,9 @@ public sealed class RaylibRenderer : IDisposable
         float aa = MathF.Sqrt(settings.EffectiveSamples);
         rw = Math.Min(8192, (int)MathF.Ceiling(rw * aa));
         rh = Math.Min(8192, (int)MathF.Ceiling(rh * aa));
-        EnsureTarget(rw, rh);
+        // At the window's own size the off-screen target would only add a clear and a full-window copy.
+        bool direct = rw == windowWidth && rh == windowHeight;
+        if (!direct) EnsureTarget(rw, rh);
         _stats.RenderWidth = rw;
         _stats.RenderHeight = rh;
 
@@ -79,7 +82,7 @@ public sealed class RaylibRenderer : IDisposable
         bool shadows = frame.HasCamera && frame.HasLight && frame.Light.CastShadows && settings.ShadowsEnabled && EnsureShadowMap(settings);
         if (shadows) DrawShadowPass(frame);
 
-        Raylib_cs.Raylib.BeginTextureMode(_target);
+        if (!direct) Raylib_cs.Raylib.BeginTextureMode(_target);
         Raylib_cs.Raylib.ClearBackground(settings.SkyColor.WithAlpha(1f).ToRaylib());
         if (frame.HasCamera)
         {
@@ -87,13 +90,34 @@ public sealed class RaylibRenderer : IDisposable
             Rlgl.Viewport(0, 0, rw, rh);
             DrawScene(frame, shadows);
         }
-        Raylib_cs.Raylib.EndTextureMode();
+        if (!direct)
+        {
+            Raylib_cs.Raylib.EndTextureMode();
+            CopyTargetToWindow(rw, rh, windowWidth, windowHeight);
+        }
+        else
+        {
+            // The scene's own passes leave their state behind; the UI and labels draw in window pixels.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        }
+        if (frame.HasCamera) DrawLabels(frame, windowHeight);
+    }
 
+    /// <summary>
+    /// Scales the off-screen picture to the window. Copied with blending off: effects blended into the
+    /// target leave its alpha below 1, and blending the copy over the cleared window darkened them.
+    /// </summary>
+    private void CopyTargetToWindow(int rw, int rh, int windowWidth, int windowHeight)
+    {
         Raylib_cs.Raylib.ClearBackground(RColor.Black);
         var src = new Rectangle(0, 0, rw, -rh); // render textures are stored upside down
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib_cs.Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         _stats.DrawCalls++;
-        if (frame.HasCamera) DrawLabels(frame, windowHeight);
     }
 
     private void Sort(RenderFrame frame)

@@ -1,27 +1,40 @@
 using System.Numerics;
 using System.Text;
+using Engine.Platform;
+using Engine.UI;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
 namespace Engine.Raylib.Text;
 
 /// <summary>
-/// Draws text in one TTF font, crisp at any size: the font is rasterised lazily at a ladder of pixel
-/// sizes and each request uses the smallest size at least as large as asked for, scaled down a little
-/// with bilinear filtering. Strings are encoded once and cached, so steady frames allocate nothing.
+/// The loaded fonts of one window, shared by the renderer's world-space text and the UI, so each font
+/// file is read and rasterised by one owner and unloaded once. Renderer text (<see cref="Draw"/>) uses
+/// the default TTF rasterised lazily at a ladder of pixel sizes, each request taking the smallest size at
+/// least as large as asked for, scaled down a little with bilinear filtering; strings are encoded once
+/// and cached, so steady frames allocate nothing. UI text (<see cref="Get"/>) uses one rasterisation per
+/// font file at <see cref="UiLoadSize"/> with mipmaps, the default TTF for texts without a font, and
+/// raylib's built-in font when a file is missing or broken. Needs an open window.
 /// </summary>
 public sealed unsafe class FontCache : IDisposable
 {
+    /// <summary>UI glyphs are rasterised at this pixel size and scaled (with mipmaps) to the drawn size.</summary>
+    private const int UiLoadSize = 96;
+
     private static readonly int[] Sizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128, 160, 200];
     private readonly string? _path;
+    private readonly Log? _log;
+    private readonly Dictionary<string, Font?> _uiByPath = new(StringComparer.Ordinal);
     private readonly Font?[] _fonts = new Font?[Sizes.Length];
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly int[] _codepoints;
 
-    /// <param name="ttfPath">The font file; when missing or unreadable, raylib's built-in font is used.</param>
-    public FontCache(string? ttfPath)
+    /// <param name="ttfPath">The default font file; when missing or unreadable, raylib's built-in font is used.</param>
+    /// <param name="log">Receives the warnings about UI font files that are missing or do not load.</param>
+    public FontCache(string? ttfPath, Log? log = null)
     {
         _path = ttfPath is not null && File.Exists(ttfPath) ? ttfPath : null;
+        _log = log;
         // Printable ASCII and Latin-1.
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
@@ -54,6 +67,46 @@ public sealed unsafe class FontCache : IDisposable
     }
 
     private static float Spacing(float size) => size * 0.02f;
+
+    /// <summary>The font a UI text draws with: <paramref name="font"/>'s file, or the default TTF when it is null or fails to load.</summary>
+    public Font Get(UiFont? font)
+    {
+        if (font is not null && UiFont(font.Path) is { } own) return own;
+        return (_path is not null ? UiFont(_path) : null) ?? Raylib_cs.Raylib.GetFontDefault();
+    }
+
+    /// <summary>UI letter spacing in pixels: raylib's built-in bitmap font needs a tenth of the size, TTFs carry their own.</summary>
+    public float Spacing(in Font font, float fontSize) =>
+        font.Texture.Id == Raylib_cs.Raylib.GetFontDefault().Texture.Id ? fontSize / 10f : 0f;
+
+    private Font? UiFont(string path)
+    {
+        if (_uiByPath.TryGetValue(path, out var loaded)) return loaded;
+        loaded = TryLoadUi(path, out var f) ? f : null;
+        _uiByPath.Add(path, loaded);
+        return loaded;
+    }
+
+    private bool TryLoadUi(string path, out Font font)
+    {
+        font = default;
+        if (!File.Exists(path))
+        {
+            _log?.Warning($"UI font '{path}' not found; using the default font.");
+            return false;
+        }
+        font = Raylib_cs.Raylib.LoadFontEx(path, UiLoadSize, null!, 0);
+        if (!Raylib_cs.Raylib.IsFontValid(font) || font.Texture.Id == 0)
+        {
+            _log?.Warning($"UI font '{path}' could not be loaded; using the default font.");
+            return false;
+        }
+        var texture = font.Texture;
+        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        font.Texture = texture;
+        return true;
+    }
 
     private Font FontFor(float size)
     {
@@ -92,5 +145,8 @@ public sealed unsafe class FontCache : IDisposable
             if (_fonts[i] is { } f && f.Texture.Id != defaultId) Raylib_cs.Raylib.UnloadFont(f);
             _fonts[i] = null;
         }
+        foreach (var f in _uiByPath.Values)
+            if (f is { } font) Raylib_cs.Raylib.UnloadFont(font);
+        _uiByPath.Clear();
     }
 }

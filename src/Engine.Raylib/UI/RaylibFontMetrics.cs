@@ -1,3 +1,4 @@
+using Engine.Raylib.Text;
 using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -10,9 +11,9 @@ namespace Engine.Raylib.UI;
 /// </summary>
 internal sealed unsafe class RaylibFontMetrics : IFontMetrics
 {
-    private readonly UiFontCache _fonts;
+    private readonly FontCache _fonts;
 
-    public RaylibFontMetrics(UiFontCache fonts) => _fonts = fonts;
+    public RaylibFontMetrics(FontCache fonts) => _fonts = fonts;
 
     public float MeasureWidth(UiFont? uiFont, ReadOnlySpan<char> text, float fontSize)
     {

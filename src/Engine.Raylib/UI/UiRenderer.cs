@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Engine.Platform;
+using Engine.Raylib.Text;
 using Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -11,8 +12,9 @@ namespace Engine.Raylib.UI;
 /// <summary>
 /// Draws the UI of a <see cref="UiSystem"/> with Raylib, over whatever the frame has drawn so far: the
 /// window host calls <see cref="Draw"/> inside BeginDrawing, after the 3D scene. Creating it (with the
-/// window open) installs Raylib font metrics for layout. Text outlines and shadows are drawn as
-/// offset copies of the glyphs (rings for the outline and the shadow's dilation and softness).
+/// window open) installs Raylib font metrics for layout. Text outlines and shadows are offset copies
+/// of the glyphs (rings for the outline and the shadow's dilation and softness), drawn once into a
+/// texture per styled line (<see cref="StyledTextCache"/>) and redrawn as one quad while unchanged.
 /// Steady frames allocate nothing: the draw list is reused and strings are encoded into a scratch buffer.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
@@ -20,9 +22,14 @@ public sealed unsafe class UiRenderer : IDisposable
     private const int OutlineSamples = 12;
 
     private readonly UiSystem _ui;
-    private readonly UiFontCache _fonts;
+    private readonly FontCache _fonts;
+    private readonly bool _ownsFonts;
     private readonly UiTextureCache _textures;
     private readonly RaylibFontMetrics _metrics;
+    private readonly StyledTextCache _styled = new();
+    private readonly StyledTextCache.RenderStyled _renderStyled;
+    private Font _styledFont;
+    private float _styledSpacing;
     private byte[] _utf8 = new byte[256];
     private bool _scissor;
     private UiRect _scissorRect;
@@ -31,14 +38,31 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <param name="defaultFontPath">TTF used for texts without a font; null or a missing file uses Raylib's built-in font.</param>
     /// <param name="log">Where loading problems go; the world's log when null.</param>
     public UiRenderer(UiSystem ui, string? defaultFontPath = null, Log? log = null)
+        : this(ui, new FontCache(defaultFontPath, log ?? ui.World.Log), log, ownsFonts: true)
+    {
+    }
+
+    /// <param name="ui">The UI layer to draw.</param>
+    /// <param name="fonts">The window's font cache, shared with the renderer's text; its owner disposes it.</param>
+    /// <param name="log">Where loading problems go; the world's log when null.</param>
+    public UiRenderer(UiSystem ui, FontCache fonts, Log? log = null) : this(ui, fonts, log, ownsFonts: false)
+    {
+    }
+
+    private UiRenderer(UiSystem ui, FontCache fonts, Log? log, bool ownsFonts)
     {
         _ui = ui;
         log ??= ui.World.Log;
-        _fonts = new UiFontCache(defaultFontPath, log);
+        _fonts = fonts;
+        _ownsFonts = ownsFonts;
         _textures = new UiTextureCache(log);
         _metrics = new RaylibFontMetrics(_fonts);
         ui.FontMetrics = _metrics;
+        _renderStyled = RenderStyledLine;
     }
+
+    /// <summary>Styled lines kept as textures now.</summary>
+    public int CachedStyledTextCount => _styled.Count;
 
     /// <summary>The first .ttf file under <paramref name="contentRoot"/>/Fonts, in name order, or null.</summary>
     public static string? FindDefaultFont(string contentRoot)
@@ -56,6 +80,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var screen = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         _ui.ScreenSize = screen;
         var list = _ui.BuildDrawList();
+        _styled.BeginFrame();
         float height = screen.Y;
         for (int i = 0; i < list.Count; i++)
         {
@@ -86,33 +111,72 @@ public sealed unsafe class UiRenderer : IDisposable
         int bytes = Encode(c.Text.AsSpan(c.TextStart, c.TextLength));
         if (bytes == 0) return;
 
-        // Offsets below are in window pixels, y up, along the text's own axes.
-        var axisX = new Vector2(MathF.Cos(c.Rotation), MathF.Sin(c.Rotation));
-        var axisY = new Vector2(-axisX.Y, axisX.X);
         float degrees = -c.Rotation * (180f / MathF.PI);
+        bool styled = (c.OutlineWidth > 0f && c.OutlineColor.A > 0f) || (c.HasShadow && c.ShadowColor.A > 0f);
+        if (styled)
+        {
+            DrawStyled(c, font, spacing, degrees, height);
+            return;
+        }
+        var axisX = new Vector2(MathF.Cos(c.Rotation), MathF.Sin(c.Rotation));
         float bold = c.Bold ? TextStyle.BoldShift(c.FontSize) : 0f;
+        fixed (byte* p = _utf8)
+        {
+            Glyphs(font, (sbyte*)p, c.TopLeft, c.Color, c.FontSize, spacing, degrees, bold, axisX, height);
+        }
+    }
 
+    /// <summary>An outlined or shadowed line: its cached texture, pivoting about the text's top-left as the glyphs do.</summary>
+    private void DrawStyled(in UiDrawCommand c, in Font font, float spacing, float degrees, float height)
+    {
+        Vector2 size;
+        fixed (byte* p = _utf8) size = RL.MeasureTextEx(font, (sbyte*)p, c.FontSize, spacing);
+        _styledFont = font;
+        _styledSpacing = spacing;
+        bool clipped = _scissor;
+        if (clipped) RL.EndScissorMode();
+        var texture = _styled.Get(c, size, _renderStyled, out var padding);
+        if (clipped) RL.BeginScissorMode((int)MathF.Floor(_scissorRect.X), (int)MathF.Floor(height - _scissorRect.YMax), (int)MathF.Ceiling(_scissorRect.Width), (int)MathF.Ceiling(_scissorRect.Height));
+
+        var source = new Rectangle(0, 0, texture.Width, -texture.Height);
+        var dest = new Rectangle(c.TopLeft.X, height - c.TopLeft.Y, texture.Width, texture.Height);
+        RL.BeginBlendMode(BlendMode.AlphaPremultiply);
+        RL.DrawTexturePro(texture, source, dest, padding, degrees, Raylib_cs.Color.White);
+        RL.EndBlendMode();
+    }
+
+    /// <summary>Renders shadow, outline and glyphs of the line in the scratch buffer, unrotated, into the texture being drawn.</summary>
+    private void RenderStyledLine(in UiDrawCommand c, Vector2 origin, float targetHeight)
+    {
+        var font = _styledFont;
+        float spacing = _styledSpacing;
+        var axisX = Vector2.UnitX;
+        var axisY = Vector2.UnitY;
+        float bold = c.Bold ? TextStyle.BoldShift(c.FontSize) : 0f;
+        // The glyph helpers take y-up positions and flip them by the target's height.
+        var at = new Vector2(origin.X, targetHeight - origin.Y);
+        const float degrees = 0f;
         fixed (byte* p = _utf8)
         {
             var text = (sbyte*)p;
             if (c.HasShadow && c.ShadowColor.A > 0f)
             {
-                var at = c.TopLeft + axisX * c.ShadowOffset.X + axisY * c.ShadowOffset.Y;
+                var shadowAt = at + axisX * c.ShadowOffset.X + axisY * c.ShadowOffset.Y;
                 float soft = c.ShadowSoftness;
                 if (soft > 0f)
-                    Ring(font, text, at, c.ShadowDilate + soft, c.ShadowColor with { A = c.ShadowColor.A * 0.35f }, c.FontSize, spacing, degrees, bold, axisX, axisY, height);
+                    Ring(font, text, shadowAt, c.ShadowDilate + soft, c.ShadowColor with { A = c.ShadowColor.A * 0.35f }, c.FontSize, spacing, degrees, bold, axisX, axisY, targetHeight);
                 if (c.ShadowDilate > 0f)
-                    Ring(font, text, at, c.ShadowDilate, c.ShadowColor, c.FontSize, spacing, degrees, bold, axisX, axisY, height);
-                Glyphs(font, text, at, c.ShadowColor, c.FontSize, spacing, degrees, bold, axisX, height);
+                    Ring(font, text, shadowAt, c.ShadowDilate, c.ShadowColor, c.FontSize, spacing, degrees, bold, axisX, axisY, targetHeight);
+                Glyphs(font, text, shadowAt, c.ShadowColor, c.FontSize, spacing, degrees, bold, axisX, targetHeight);
             }
             if (c.OutlineWidth > 0f && c.OutlineColor.A > 0f)
             {
                 // Concentric rings about 2 px apart, so a wide outline has no gaps between its copies.
                 int rings = Math.Clamp((int)MathF.Ceiling(c.OutlineWidth / 2f), 1, 6);
                 for (int r = rings; r >= 1; r--)
-                    Ring(font, text, c.TopLeft, c.OutlineWidth * r / rings, c.OutlineColor, c.FontSize, spacing, degrees, bold, axisX, axisY, height);
+                    Ring(font, text, at, c.OutlineWidth * r / rings, c.OutlineColor, c.FontSize, spacing, degrees, bold, axisX, axisY, targetHeight);
             }
-            Glyphs(font, text, c.TopLeft, c.Color, c.FontSize, spacing, degrees, bold, axisX, height);
+            Glyphs(font, text, at, c.Color, c.FontSize, spacing, degrees, bold, axisX, targetHeight);
         }
     }
 
@@ -169,7 +233,8 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         // Layout must not measure with fonts that are about to be unloaded.
         if (ReferenceEquals(_ui.FontMetrics, _metrics)) _ui.FontMetrics = FallbackFontMetrics.Instance;
+        _styled.Dispose();
         _textures.Dispose();
-        _fonts.Dispose();
+        if (_ownsFonts) _fonts.Dispose();
     }
 }

@@ -12,6 +12,10 @@ public sealed partial class ContentStore
     private readonly Dictionary<string, object?> _loading = new(StringComparer.Ordinal);
     private readonly HashSet<object> _loadingObjects = new(ReferenceEqualityComparer.Instance);
 
+    // Set when an asset joins the cache: only then can a collection find something newly unused (the
+    // assets already cached were all still in use at the last collection, or it would have dropped them).
+    private bool _cachedSinceUnload = true;
+
     /// <summary>Number of assets in the cache.</summary>
     public int CachedCount => _cache.Count;
 
@@ -68,10 +72,13 @@ public sealed partial class ContentStore
 
     /// <summary>
     /// Drops every cached asset that nothing outside the cache refers to any more, and returns how
-    /// many went. It runs a full garbage collection, so call it at a scene change, not during play.
+    /// many went. It runs a full garbage collection, so call it at a scene change, not during play;
+    /// when nothing joined the cache since the last call it returns 0 at once without collecting.
     /// </summary>
     public int UnloadUnused()
     {
+        if (!_cachedSinceUnload) return 0;
+        _cachedSinceUnload = false;
         var weak = DemoteAll();
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -113,7 +120,11 @@ public sealed partial class ContentStore
         return found;
     }
 
-    private void Cache(string key, object asset) => _cache[key] = asset;
+    private void Cache(string key, object asset)
+    {
+        _cache[key] = asset;
+        _cachedSinceUnload = true;
+    }
 
     private void RegisterEarly(string key, object asset)
     {

@@ -93,6 +93,14 @@ public sealed partial class ContentStore
     /// <summary>Loads (or returns the cached) asset at <paramref name="path"/> as <typeparamref name="T"/>; null, with the reason logged, when it cannot.</summary>
     public T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
+    /// <summary>
+    /// True when <paramref name="path"/> plus <paramref name="extension"/> names a file inside the content
+    /// root <paramref name="root"/>, under the same rules as loading (no escape from the root);
+    /// <paramref name="error"/> says why not. Needs no store, so a program can check names before it starts.
+    /// </summary>
+    public static bool HasFile(string root, string path, string extension, out string error) =>
+        ResourcePath.TryResolve(root, path, extension, out _, out error, out _);
+
     /// <summary>Loads (or returns the cached) asset at <paramref name="path"/> as <paramref name="type"/>; null, with the reason logged, when it cannot.</summary>
     public object? Load(string path, Type type)
     {

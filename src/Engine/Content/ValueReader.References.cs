@@ -42,6 +42,11 @@ internal static partial class ValueReader
                 return false;
             }
             value = ctx.Store.LoadReference(assetPath, type, out string? error);
+            if (value == null && ContentStore.IsOptionalMedia(type))
+            {
+                ctx.Store.ReportBrokenMedia(assetPath, type, $"\"{ctx.File}\" at {path}", error);
+                return true;
+            }
             if (value == null)
             {
                 ctx.Error(path, $"cannot load asset \"{assetPath}\" as {type.Name}: {error}");

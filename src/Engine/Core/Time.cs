@@ -27,6 +27,12 @@ public sealed class Time
     /// <summary>Longest real frame that counts, in seconds; longer frames are clamped so fixed steps cannot snowball.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>
+    /// When set, every frame lasts exactly this many real seconds whatever the host measured: recorded and
+    /// replayed runs use it so that a run does not depend on the machine's pace.
+    /// </summary>
+    public float? LockedFrameTime { get; set; }
+
     /// <summary>Scaled seconds of this frame; inside a fixed step it is the fixed step.</summary>
     public float DeltaTime => InFixedStep ? _fixedDeltaTime : _frameDeltaTime;
 
@@ -53,6 +59,7 @@ public sealed class Time
     /// <summary>Begins a frame of <paramref name="realDelta"/> real seconds.</summary>
     internal void BeginFrame(float realDelta)
     {
+        if (LockedFrameTime is { } locked) realDelta = locked;
         float clamped = float.IsFinite(realDelta) && realDelta > 0f ? Math.Min(realDelta, MaximumDeltaTime) : 0f;
         FrameCount++;
         UnscaledDeltaTime = clamped;
@@ -62,10 +69,9 @@ public sealed class Time
         _accumulator += _frameDeltaTime;
     }
 
-    /// <summary>Begins a frame of a paused world: it is counted, and no time passes on either clock.</summary>
+    /// <summary>Begins a frame of a paused world: it is not counted (frame numbers stay those of the game), and no time passes on either clock.</summary>
     internal void BeginPausedFrame()
     {
-        FrameCount++;
         UnscaledDeltaTime = 0f;
         _frameDeltaTime = 0f;
     }

@@ -11,6 +11,8 @@ public sealed partial class World
     /// <summary>
     /// Runs one frame of <paramref name="realDeltaSeconds"/> real seconds, in this order:
     /// <list type="number">
+    /// <item>this frame's share of the queued pointer input is taken (see <see cref="Input.HoldForFixedStep"/>),
+    /// and the <see cref="InputHook"/>, if any, sees it (what the hook queues is taken too);</item>
     /// <item>scene loads requested earlier complete;</item>
     /// <item>input: this frame's pointer events go through <see cref="PointerDispatch"/>;</item>
     /// <item>first-frame set-up (Start) of components created before this frame;</item>
@@ -21,8 +23,8 @@ public sealed partial class World
     /// <item>end-of-frame destruction.</item>
     /// </list>
     /// The host draws after this returns. The physics world is not stepped here: game code steps it.
-    /// While <see cref="Paused"/> is set a frame only counts itself and forgets its key edges: no clock
-    /// moves, nothing is updated, and queued pointer events wait for the first frame after the pause.
+    /// While <see cref="Paused"/> is set a frame does nothing but forget its key edges: it is not counted,
+    /// no clock moves, nothing is updated, and queued pointer events wait for the first frame after the pause.
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
@@ -32,10 +34,17 @@ public sealed partial class World
             Input.EndFrame();
             return;
         }
+        // This frame's share of the queued input, for the hook to see (and to replace, for a replay).
+        bool fixedClockRuns = Time.TimeScale > 0f;
+        Input.BeginFrame(Time.UnscaledTime, fixedClockRuns);
+        if (InputHook is { } hook)
+        {
+            hook.BeforeFrame(this);
+            Input.TakeQueued(Time.UnscaledTime, fixedClockRuns);
+        }
         Time.BeginFrame(realDeltaSeconds);
         Scenes.ProcessPending();
 
-        Input.BeginFrame(Time.UnscaledTime, fixedClockRuns: Time.TimeScale > 0f);
         PointerDispatch?.Dispatch(Input);
 
         RunPendingStarts();

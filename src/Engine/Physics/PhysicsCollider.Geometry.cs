@@ -8,7 +8,9 @@ namespace Engine.Physics;
 /// <summary>World-space geometry of a collider: bounds, closest point, containment; and its ignore partners.</summary>
 public sealed partial class PhysicsCollider
 {
-    internal List<PhysicsCollider>? IgnorePartners { get; private set; }
+    // Made with the collider: bullets exempt their gun at every launch, and a list made lazily at a
+    // pooled bullet's first flight would allocate in the middle of play.
+    internal List<PhysicsCollider> IgnorePartners { get; } = new(4);
 
     /// <summary>The world-space box around the collider (m); z has the body's depth and no thickness.</summary>
     public Bounds Bounds
@@ -74,9 +76,8 @@ public sealed partial class PhysicsCollider
 
     internal void AddIgnorePartner(PhysicsCollider other)
     {
-        IgnorePartners ??= new List<PhysicsCollider>(4);
         IgnorePartners.Add(other);
     }
 
-    internal void RemoveIgnorePartner(PhysicsCollider other) => IgnorePartners?.Remove(other);
+    internal void RemoveIgnorePartner(PhysicsCollider other) => IgnorePartners.Remove(other);
 }

@@ -57,9 +57,7 @@ public sealed partial class PhysicsWorld
 
     internal void ForgetIgnoredPairs(PhysicsCollider c)
     {
-        List<PhysicsCollider>? partners = c.IgnorePartners;
-        if (partners == null)
-            return;
+        List<PhysicsCollider> partners = c.IgnorePartners;
         foreach (PhysicsCollider other in partners)
         {
             ignoredPairs.Remove(PairKey(c, other));

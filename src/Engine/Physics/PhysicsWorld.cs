@@ -91,6 +91,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Number of steps taken.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>
+    /// Bytes the physics package allocated on the stepping thread inside its own step since the world
+    /// was made: what steady play allocates that our code cannot pool, kept apart so that allocation
+    /// checks can tell ours from the package's.
+    /// </summary>
+    public long PackageAllocatedBytes { get; private set; }
+
     /// <summary>True while the solver runs.</summary>
     public bool IsStepping => stepping;
 
@@ -216,6 +223,7 @@ public sealed partial class PhysicsWorld
                 b.BeginMove(dt);
         }
         stepping = true;
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         try
         {
             Native.Step(dt);
@@ -227,6 +235,7 @@ public sealed partial class PhysicsWorld
         finally
         {
             stepping = false;
+            PackageAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         }
         foreach (PhysicsBody b in movers)
         {

@@ -10,7 +10,9 @@ namespace Engine.Platform;
 /// folder, and handed to every <see cref="MessageLogged"/> listener.
 /// </summary>
 /// <remarks>
-/// Logging never throws: a failing file sink is closed with one note on the console, and a listener that
+/// Logging never throws: a failing file sink is closed with one note on the console and reopened (appending,
+/// after its torn last line is cut) on a message at least a second later, with a line saying how many
+/// messages it is missing; a listener that
 /// throws is reported on the sinks while the other listeners still run. An info message allocates nothing
 /// beyond its own string while no listener is registered, so it may be logged from a frame update. Thread
 /// safe: sink writes are serialised; listeners run on the logging thread.
@@ -35,8 +37,16 @@ public sealed class Log : IDisposable
     private readonly TextWriter? output;
     private readonly TextWriter? errorOutput;
     private readonly char[] stampBuffer = new char[32];
+    private const long ReopenDelayMilliseconds = 1000;
+
     private LogHandler[] handlers = [];
     private StreamWriter? file;
+
+    // Set while the file is closed after a failed write: where to reopen it, when to try next, and how many
+    // messages it has missed.
+    private string? reopenPath;
+    private long reopenAt;
+    private int missedMessages;
 
     /// <summary>A log that writes to the process's console (<see cref="Console.Out"/> and <see cref="Console.Error"/>).</summary>
     public Log()
@@ -85,6 +95,13 @@ public sealed class Log : IDisposable
     /// </summary>
     public LogLevel ConsoleMinimum { get; set; } = LogLevel.Info;
 
+    /// <summary>Opens the log file's stream; replaced in tests to simulate a full disk.</summary>
+    internal Func<string, FileMode, Stream> OpenStream { get; init; } =
+        (path, mode) => new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+
+    /// <summary>Milliseconds of a steady clock, for spacing the reopen attempts; replaced in tests.</summary>
+    internal Func<long> Clock { get; init; } = () => Environment.TickCount64;
+
     /// <summary>Full path of the open log file, or null while messages go to the console only.</summary>
     public string? FilePath { get; private set; }
 
@@ -111,8 +128,8 @@ public sealed class Log : IDisposable
 
         try
         {
-            var stream = new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            var writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            if (mode == FileMode.Append) TornLine.Repair(path);
+            var writer = new StreamWriter(OpenStream(path, mode), new UTF8Encoding(false)) { AutoFlush = true };
             lock (gate)
             {
                 file = writer;
@@ -136,6 +153,7 @@ public sealed class Log : IDisposable
             closing = file;
             file = null;
             FilePath = null;
+            reopenPath = null;
         }
         try
         {
@@ -211,7 +229,9 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             WriteConsole(level, message, exception);
+            if (file is null && reopenPath is not null) TryReopen();
             if (file is not null) WriteFile(level, message, exception);
+            else if (reopenPath is not null) missedMessages++;
         }
     }
 
@@ -265,7 +285,46 @@ public sealed class Log : IDisposable
             }
             file = null;
             FilePath = null;
-            WriteConsole(LogLevel.Error, $"Writing the log file '{failed}' failed: {e.Message}. Logging to the console only.", null);
+            reopenPath = failed;
+            reopenAt = Clock() + ReopenDelayMilliseconds;
+            missedMessages = 1;
+            WriteConsole(LogLevel.Error, $"Writing the log file '{failed}' failed: {e.Message}. Logging to the console only until it can be written again.", null);
+        }
+    }
+
+    // Called under the gate while the file is closed after a failure, at most once a second: a full disk
+    // that has room again gets the log back, after the half-written line of the failed write is cut.
+    private void TryReopen()
+    {
+        long now = Clock();
+        if (now < reopenAt) return;
+        reopenAt = now + ReopenDelayMilliseconds;
+        var path = reopenPath!;
+        StreamWriter? writer = null;
+        try
+        {
+            TornLine.Repair(path);
+            writer = new StreamWriter(OpenStream(path, FileMode.Append), new UTF8Encoding(false)) { AutoFlush = true };
+            file = writer;
+            FilePath = path;
+            reopenPath = null;
+            int missed = missedMessages;
+            missedMessages = 0;
+            WriteFile(LogLevel.Warning, $"The log file was reopened after a failed write; {missed} message(s) before this line are missing from it.", null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            try
+            {
+                writer?.Dispose();
+            }
+            catch (IOException)
+            {
+                // Still failing: the next attempt comes a second later.
+            }
+            file = null;
+            FilePath = null;
+            reopenPath = path;
         }
     }
 

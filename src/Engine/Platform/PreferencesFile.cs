@@ -11,8 +11,9 @@ namespace Engine.Platform;
 /// { "format": 1, "ints": { "IsMuted": 1 }, "floats": { "VolumeBeforeMute": 0.5 }, "strings": { "Name": "text" } }
 /// </code>
 /// Floats that JSON numbers cannot hold are written as the strings "NaN", "Infinity" and "-Infinity".
-/// Reading is strict: anything else (a wrong value type, a key listed twice, a missing format) makes the
-/// whole file invalid, because a half-understood file must not be taken for a good one.
+/// Reading is strict: anything else (a wrong value type, a key listed twice, a missing format, a number a
+/// float cannot hold, text that is not UTF-8) makes the whole file invalid, because a half-understood file
+/// must not be taken for a good one. Reading never throws.
 /// </summary>
 internal static class PreferencesFile
 {
@@ -90,8 +91,11 @@ internal static class PreferencesFile
             error = string.Empty;
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Not only JsonException: a value of the wrong kind (a string "format", a lone surrogate, bytes
+            // that are not UTF-8) throws InvalidOperationException or ArgumentException from the accessors.
+            // Every one of them means the same thing here: the file is not a preferences file.
             return Fail(e.Message, out error);
         }
     }

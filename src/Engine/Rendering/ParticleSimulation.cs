@@ -211,6 +211,9 @@ public sealed class ParticleSimulation
         _colors[i] = _colors[last];
     }
 
+    /// <summary>Sizes the buffers for <paramref name="maxParticles"/> now rather than at the first play.</summary>
+    public void Reserve(int maxParticles) => EnsureCapacity(maxParticles);
+
     private void EnsureCapacity(int maxParticles)
     {
         int capacity = Math.Clamp(maxParticles, 1, 100_000);

@@ -61,6 +61,12 @@ public sealed class ParticleSystem : Component
     /// <summary>Largest time, in seconds, one cycle plus its last particle can take.</summary>
     public float TotalDuration => main.duration + main.MaxLifetime;
 
+    /// <summary>
+    /// The buffers are made with the effect, so that pooled copies made at a level's load do not
+    /// allocate at their first play in the middle of the action.
+    /// </summary>
+    protected internal override void Awake() => Simulation.Reserve(main.maxParticles);
+
     protected internal override void OnEnable()
     {
         RenderContext.For(World).ParticleSystems.Add(this);
@@ -69,7 +75,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnDisable()
     {
-        RenderContext.For(World).ParticleSystems.Remove(this);
+        RenderContext.For(World).ParticleSystems.SwapRemove(this);
         _simulation?.Stop(clear: true);
     }
 

@@ -45,7 +45,7 @@ public sealed class TrailRenderer : Renderer
     public void Clear() => _points.Clear();
 
     protected internal override void OnEnable() => RenderContext.For(World).Trails.Add(this);
-    protected internal override void OnDisable() => RenderContext.For(World).Trails.Remove(this);
+    protected internal override void OnDisable() => RenderContext.For(World).Trails.SwapRemove(this);
 
     protected internal override void LateUpdate() =>
         _points.Update(Transform.Position, Time.GameTime, time, minVertexDistance, emitting);

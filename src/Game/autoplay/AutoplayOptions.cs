@@ -36,6 +36,15 @@ public sealed record AutoplayOptions
     /// <summary>Where to write one line per lost attempt (why, and what was left); none writes nothing.</summary>
     public TextWriter? Trace { get; init; }
 
+    /// <summary>Whose hands play: the exact bot (the default) or the novice.</summary>
+    public AutoplayBot Bot { get; init; } = AutoplayBot.Exact;
+
+    /// <summary>Records the run (the bot's taps, reseeds and level moves); none records nothing.</summary>
+    public Replays.ReplayRecorder? Recorder { get; init; }
+
+    /// <summary>Folder that gets a replay of every lost attempt (needs <see cref="Recorder"/>); none saves none.</summary>
+    public string? LostReplaysFolder { get; init; }
+
     /// <summary>Plays the playable build until its download prompt, which the bot presses.</summary>
     public bool Playable { get; init; }
 

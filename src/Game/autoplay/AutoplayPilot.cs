@@ -26,6 +26,7 @@ public sealed class AutoplayPilot
 
     private readonly World world;
     private readonly AimTracer tracer;
+    private readonly NovicePolicy? novice;
     private readonly List<BoxCollider> boxes = new();
     private Level? level;
     private AutoplayStrategy strategy = AutoplayStrategy.Sequence[0];
@@ -36,19 +37,22 @@ public sealed class AutoplayPilot
     private double lastScreenTap = double.NegativeInfinity;
     private float idleJitter = 1f;
     private Random jitter = new(1);
+    private bool restartKeyDown;
 
-    public AutoplayPilot(World world)
+    public AutoplayPilot(World world, AutoplayBot bot = AutoplayBot.Exact)
     {
         this.world = world;
         tracer = new AimTracer(world);
+        if (bot == AutoplayBot.Novice) novice = new NovicePolicy(tracer);
     }
 
     /// <summary>Taps the bot has made in this attempt.</summary>
     public int Taps { get; private set; }
 
     /// <summary>Starts an attempt at <paramref name="attemptLevel"/> with <paramref name="attemptStrategy"/>; <paramref name="seed"/> varies its timing.</summary>
-    public void Begin(Level attemptLevel, AutoplayStrategy attemptStrategy, int seed)
+    public void Begin(Level attemptLevel, AutoplayStrategy attemptStrategy, int seed, double realTime = 0)
     {
+        novice?.Begin(seed, realTime);
         level = attemptLevel;
         strategy = attemptStrategy;
         jitter = new Random(seed);
@@ -65,9 +69,21 @@ public sealed class AutoplayPilot
         if (down) Release();
     }
 
+    /// <summary>Presses the restart key for the coming frame (let go again before the next one).</summary>
+    public void PressRestart()
+    {
+        world.Input.SetKey(Main.RestartKey, true);
+        restartKeyDown = true;
+    }
+
     /// <summary>Presses or releases the pointer for the coming frame.</summary>
     public void BeforeFrame(Main main, double realTime)
     {
+        if (restartKeyDown)
+        {
+            world.Input.SetKey(Main.RestartKey, false);
+            restartKeyDown = false;
+        }
         if (down)
         {
             // Held until a physics step has read it, so that every tap reaches the gun.
@@ -88,8 +104,14 @@ public sealed class AutoplayPilot
             if (tutorial.IsWaitingForTap) ScreenTap(realTime);
             return;
         }
-        if (gun.IsDead || !gun.CanFire() || world.Time.GameTime < gun.InitialFireBlockEndTime) return;
-        if (gun is PlayerShotgunController { IsCocking: true } or PlayerShotgunController { PendingFire: true }) return;
+        bool canFire = !gun.IsDead && gun.CanFire() && world.Time.GameTime >= gun.InitialFireBlockEndTime
+            && gun is not (PlayerShotgunController { IsCocking: true } or PlayerShotgunController { PendingFire: true });
+        if (novice is not null)
+        {
+            if (!gun.IsDead && novice.ShouldTap(gun, level, stage, realTime, canFire)) Press();
+            return;
+        }
+        if (!canFire) return;
         if (ShouldFire(gun))
         {
             lastShotTime = world.Time.GameTime;

@@ -16,6 +16,9 @@ public static class AutoplayRunner
     /// <summary>Simulated seconds the bot waits for the next level to appear before it gives up.</summary>
     private const double LoadTimeout = 120;
 
+    /// <summary>Frames a lost attempt's replay runs on after the loss, to show how it ended.</summary>
+    private const int LostReplayTail = 90;
+
     /// <summary>
     /// Starts the game in <paramref name="world"/> (its content store installed), plays the levels and
     /// returns the exit code: 0 when every level played was cleared, 1 when one was not, 2 when the game
@@ -26,20 +29,32 @@ public static class AutoplayRunner
     {
         if (options.Playable) return PlayableAutoplay.Run(world, options, output);
         // The seed a full run gives this first level, so that a range starts its first level the same way.
-        world.Random.SetSeed(LevelSeed(options.Seed, options.AllLevels ? 0 : options.First));
-        var main = GameBootstrap.Start(world, new GameStartOptions
+        ulong startSeed = LevelSeed(options.Seed, options.AllLevels ? 0 : options.First);
+        world.Random.SetSeed(startSeed);
+        var start = new GameStartOptions
         {
             Headless = true,
             NoAds = options.NoAds,
             Table = options.Table,
             Level = options.AllLevels ? 0 : options.First,
             Weapon = options.Weapon,
-        });
+        };
+        if (options.Recorder is { } recorder)
+        {
+            recorder.Header = recorder.Header with
+            {
+                Seed = startSeed, Table = start.Table, StartLevel = start.Level, Weapon = start.Weapon,
+                Headless = start.Headless, NoAds = start.NoAds,
+            };
+            recorder.Attach(world);
+        }
+        var main = GameBootstrap.Start(world, start);
         if (main is null)
         {
             output.WriteLine("autoplay: the game did not start (see the log)");
             return 2;
         }
+        options.Recorder?.Track(main);
         var outcomes = Play(world, main, frames ?? new HeadlessHost(), options, output);
         if (outcomes is null) return 2;
         return Summarise(outcomes, output) ? 0 : 1;
@@ -47,6 +62,14 @@ public static class AutoplayRunner
 
     /// <summary>Seed of the random numbers from which the level at <paramref name="index"/> spawns on its first attempt.</summary>
     public static ulong LevelSeed(ulong seed, int index) => unchecked(seed + (ulong)index * 1000UL);
+
+    /// <summary>
+    /// Seed of the bot's own choices in one attempt. The exact bot's timing depends on the level and the
+    /// attempt only; the novice's also on the run's seed, so each seed is another person.
+    /// </summary>
+    public static int PolicySeed(AutoplayOptions options, int index, int attempt) => options.Bot == AutoplayBot.Exact
+        ? index * 7919 + attempt
+        : unchecked((int)(options.Seed * 2654435761UL) ^ (index * 7919 + attempt) * 31);
 
     /// <summary>Prints "cleared N/M levels"; true when all were cleared.</summary>
     public static bool Summarise(IReadOnlyList<LevelOutcome> outcomes, TextWriter output)
@@ -90,7 +113,9 @@ public static class AutoplayRunner
             output.WriteLine($"autoplay: weapon {weapon}");
         }
 
-        var session = new Session(world, main, host, options);
+        string table = main.LevelTable?.Name is { Length: > 0 } tableName ? tableName : options.Table ?? "";
+        var record = new BotRecordFile(world, table, options.Bot.ToString().ToLowerInvariant(), options.Seed);
+        var session = new Session(world, main, host, options, record);
         var outcomes = new List<LevelOutcome>();
         for (int index = first; index <= last; index++)
         {
@@ -99,13 +124,18 @@ public static class AutoplayRunner
             output.Flush();
             outcomes.Add(outcome);
         }
+        record.Summary(outcomes);
         return outcomes;
     }
 
     /// <summary>The state shared by the levels of one run.</summary>
-    private sealed class Session(World world, Main main, IFrameStepper host, AutoplayOptions options)
+    private sealed class Session(World world, Main main, IFrameStepper host, AutoplayOptions options, BotRecordFile record)
     {
-        private readonly AutoplayPilot pilot = new(world);
+        /// <summary>Play seconds after the restart key within which the level should have ended.</summary>
+        private const double RestartGrace = 5;
+
+        private readonly AutoplayPilot pilot = new(world, options.Bot);
+        private readonly StuckWatch stuck = new();
         private readonly ScreenButtonTapper screenButtons = new(world);
         private Level? previous;
 
@@ -114,20 +144,35 @@ public static class AutoplayRunner
             int attempts = 0;
             while (true)
             {
-                var level = WaitForLevel(index);
+                var level = WaitForLevel(index, name);
                 if (level is null) return new LevelOutcome(index, name, false, attempts, 0);
                 previous = level;
                 attempts++;
-                pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), index * 7919 + attempts);
+                pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), PolicySeed(options, index, attempts), host.Elapsed);
                 double start = world.Time.GameTime;
+                int attemptFrame = world.Time.FrameCount;
+                stuck.Begin(start);
                 double wonAt = -1;
+                double restartAt = -1;
+                string? givenUp = null;
                 bool overTime = false;
                 while (!level.End && !level.IsDestroyed)
                 {
                     pilot.BeforeFrame(main, host.Elapsed);
                     host.Step(world);
-                    if (wonAt < 0 && AllEnemiesDead(level)) wonAt = world.Time.GameTime;
-                    if (wonAt < 0 && world.Time.GameTime - start > options.AttemptTimeLimit)
+                    double now = world.Time.GameTime;
+                    if (wonAt < 0 && AllEnemiesDead(level)) wonAt = now;
+                    if (wonAt >= 0 || level.End) continue;
+                    if (givenUp is null)
+                    {
+                        if (stuck.IsStuck(level, now, main.isTapToStartWaiting || main.isHardLevelPresentationActive)) givenUp = "stuck";
+                        else if (now - start > options.AttemptTimeLimit) givenUp = "over time";
+                        if (givenUp is not null) restartAt = now;
+                    }
+                    // A person restarts a stalled level with the key; so does the bot (the key is let go and
+                    // pressed again until the level takes it).
+                    if (givenUp is not null) pilot.PressRestart();
+                    if (givenUp is not null && now - restartAt > RestartGrace)
                     {
                         overTime = true;
                         break;
@@ -135,27 +180,66 @@ public static class AutoplayRunner
                 }
                 if (level.End && level.Cleared)
                 {
-                    world.Random.SetSeed(LevelSeed(options.Seed, index + 1));
-                    return new LevelOutcome(index, name, true, attempts, (wonAt < 0 ? world.Time.GameTime : wonAt) - start);
+                    Reseed(LevelSeed(options.Seed, index + 1));
+                    double seconds = (wonAt < 0 ? world.Time.GameTime : wonAt) - start;
+                    record.Attempt(index, name, attempts, "cleared", seconds);
+                    return new LevelOutcome(index, name, true, attempts, seconds);
                 }
-                options.Trace?.WriteLine(Describe(index, attempts, level, overTime));
+                record.Attempt(index, name, attempts, givenUp is null ? "lost" : givenUp.Replace(' ', '_'), world.Time.GameTime - start);
+                options.Trace?.WriteLine(Describe(index, attempts, level, givenUp));
                 // The next attempt (or level) spawns from a seed of its own: a run replays the same way.
-                world.Random.SetSeed(LevelSeed(options.Seed, index) + (ulong)attempts);
+                Reseed(LevelSeed(options.Seed, index) + (ulong)attempts);
                 bool giveUp = attempts >= options.MaxAttempts;
-                if (giveUp || overTime) main.levelMoveRequest = giveUp ? 1 : 0;
+                if (giveUp || overTime) MoveLevel(giveUp ? 1 : 0);
+                SaveLostAttempt(index, attempts, attemptFrame, givenUp);
                 if (giveUp) return new LevelOutcome(index, name, false, attempts, 0);
             }
         }
 
-        /// <summary>Runs frames until a new level instance is in play at <paramref name="index"/>; null after the timeout.</summary>
-        private Level? WaitForLevel(int index)
+        private void Reseed(ulong seed)
+        {
+            if (options.Recorder is { } recorder) recorder.Reseed(world, seed);
+            else world.Random.SetSeed(seed);
+        }
+
+        private void MoveLevel(int move)
+        {
+            if (options.Recorder is { } recorder) recorder.MoveLevel(world, main, move);
+            else main.levelMoveRequest = move;
+        }
+
+        /// <summary>Saves the run up to this lost attempt (and a moment after it), to be watched from the attempt's start.</summary>
+        private void SaveLostAttempt(int index, int attempt, int attemptFrame, string? givenUp)
+        {
+            if (options.Recorder is not { } recorder || options.LostReplaysFolder is not { Length: > 0 } folder) return;
+            var replay = recorder.Snapshot(world.Time.FrameCount + LostReplayTail, attemptFrame);
+            string table = main.LevelTable?.Name is { Length: > 0 } name ? name : options.Table ?? "table";
+            string path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture,
+                $"{SafeName(table)}-seed{options.Seed}-level{index:00}-attempt{attempt:00}-{(givenUp is null ? "lost" : givenUp.Replace(' ', '-'))}.replay"));
+            if (!Replays.ReplayFile.TrySave(replay, path, out var error)) world.Log.Warning(error);
+        }
+
+        private static string SafeName(string text)
+        {
+            var chars = text.ToCharArray();
+            for (int i = 0; i < chars.Length; i++)
+                if (!char.IsAsciiLetterOrDigit(chars[i]) && chars[i] is not '-' and not '_') chars[i] = '_';
+            return new string(chars);
+        }
+
+        /// <summary>
+        /// Runs frames until a new instance of <paramref name="name"/> is in play at <paramref name="index"/>;
+        /// null after the timeout. The name matters after a move: the level given up on may load once more
+        /// before the driver takes the move.
+        /// </summary>
+        private Level? WaitForLevel(int index, string name)
         {
             double until = host.Elapsed + LoadTimeout;
             while (host.Elapsed < until)
             {
                 var level = main.CurrentLevel;
                 if (level is not null && level != previous && !level.IsDestroyed && main.levelMoveRequest is null
-                    && main.GetSaveData()?.LevelIndex == index)
+                    && main.GetSaveData()?.LevelIndex == index && level.GameObject.Name == name)
                     return level;
                 if (!screenButtons.Step()) pilot.Idle();
                 host.Step(world);
@@ -163,12 +247,12 @@ public static class AutoplayRunner
             return null;
         }
 
-        private string Describe(int index, int attempt, Level level, bool overTime)
+        private string Describe(int index, int attempt, Level level, string? givenUp)
         {
             var text = new System.Text.StringBuilder();
             var gun = level.PlayerGunController;
             text.Append(CultureInfo.InvariantCulture, $"  level {index} attempt {attempt} ({AutoplayStrategy.ForAttempt(attempt).Name}): ");
-            text.Append(overTime ? "over time" : "lost");
+            text.Append(givenUp ?? "lost");
             if (gun is not null) text.Append(CultureInfo.InvariantCulture, $", player at ({gun.Transform.Position.X:0.0}, {gun.Transform.Position.Y:0.0}) health {gun.CurrentHealth}, {pilot.Taps} taps, barrel {MathF.Atan2(gun.Transform.Right.Y, gun.Transform.Right.X) * 180f / MathF.PI:0}°, sees {new AimTracer(world).Trace((gun.firePoint ?? gun.Transform).Position, (gun.firePoint ?? gun.Transform).Right, 2)}, can fire {gun.CanFire()}");
             foreach (var e in level.EnemyGunControllers)
                 if (!e.IsDead) text.Append(CultureInfo.InvariantCulture, $"; {e.GameObject.Name} at ({e.Transform.Position.X:0.0}, {e.Transform.Position.Y:0.0}) health {e.CurrentHealth}");

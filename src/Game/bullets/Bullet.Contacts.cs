@@ -1,3 +1,4 @@
+using Zantor.Pools;
 using System.Collections;
 using System.Numerics;
 using Engine;
@@ -76,8 +77,8 @@ public sealed partial class Bullet
                 return;
             }
             if (target.Team == Team.Enemy) hitEnemy = true;
-            var marker = other.GetComponent<PredictedHitComponent>();
-            if (marker is not null && marker.OwnerGun == owner && owner is not null) marker.OnHitByBullet(damage);
+            var marker = owner is not null ? PredictedHitComponent.FindArmed(other, owner) : null;
+            if (marker is not null) marker.OnHitByBullet(damage);
             else target.TakeDamage(damage);
             if (target is IRagdollHitReceiver ragdoll && other.GetComponent<Rigidbody>() is { } hitBody) ragdoll.SetHitRigidbody(hitBody);
             if (data is not null)
@@ -92,7 +93,7 @@ public sealed partial class Bullet
         if (data?.hitEffectPrefab is { } effect)
         {
             var rotation = LookAlong(normal);
-            DestroyAfter.Attach(World.Instantiate(effect, point, rotation), HitEffectLifetime);
+            EffectPools.Spawn(effect, point, rotation, lifetime: HitEffectLifetime);
         }
         if (data is { isPenetrating: true }) return;
         EndBullet();
@@ -120,19 +121,8 @@ public sealed partial class Bullet
     {
         var chosen = CancelHitStopChoice.Choose(OwnerBulletData, other.OwnerBulletData);
         if (chosen is null || chosen.cancelHitStopDuration <= 0f || HitStopManager.Instance is null) return;
-        var service = HitStopManager.Instance;
-        if (chosen.cancelHitStopStartDelay > 0f)
-        {
-            // Runs on the service, not on a bullet: both bullets may be back in their pools by then.
-            service.StartSequence(CoDelayedHitStop(chosen.cancelHitStopStartDelay, chosen.cancelHitStopDuration, chosen.cancelHitStopTimeScale));
-        }
-        else service.TriggerHitStop(chosen.cancelHitStopDuration, chosen.cancelHitStopTimeScale);
-    }
-
-    private static IEnumerator CoDelayedHitStop(float delay, float duration, float timeScale)
-    {
-        yield return new WaitForSeconds(delay);
-        HitStopManager.Instance?.TriggerHitStop(duration, timeScale);
+        // The service keeps the delay, not a bullet: both bullets may be back in their pools by then.
+        HitStopManager.Instance.TriggerHitStopAfter(chosen.cancelHitStopStartDelay, chosen.cancelHitStopDuration, chosen.cancelHitStopTimeScale);
     }
 
     /// <summary>Sets the flag and ends the bullet; for components that cancel bullets.</summary>

@@ -63,7 +63,8 @@ public sealed partial class Bullet : Component, ICollisionHandler
     [NonSerialized] private ParticlePool? destroyParticlePoolOnEnemyHit;
     [NonSerialized] private bool destroyPoolsCreated;
     [NonSerialized] private PhysicsMaterial? originalMaterial;
-    [NonSerialized] private Material? defaultTrailMaterial;
+    // One shared default, so a pooled bullet's first flight makes no material of its own.
+    private static Material? defaultTrailMaterial;
     [NonSerialized] private readonly List<Collider> exemptColliders = new(8);
     [NonSerialized] private double exemptionEndTime = double.MaxValue;
     /// <summary>Pellets of the same spread shot that this bullet ignores until it is launched again or pooled.</summary>
@@ -135,12 +136,7 @@ public sealed partial class Bullet : Component, ICollisionHandler
         }
         if (bulletCollider is not null) bulletCollider.IsTrigger = false;
         SetUpTrail(data);
-        if (data is not null && !destroyPoolsCreated)
-        {
-            destroyPoolsCreated = true;
-            if (data.destroyParticlePrefab is { } p) destroyParticlePool = new ParticlePool(p, DestroyParticlePoolSize, null);
-            if (data.destroyParticlePrefabOnEnemyHit is { } pe) destroyParticlePoolOnEnemyHit = new ParticlePool(pe, DestroyParticlePoolSize, null);
-        }
+        if (data is not null) PrepareDestroyParticles(data);
         if (bulletMagnet is not null && data is not null)
         {
             bulletMagnet.Initialize(data, spawnTime);
@@ -148,6 +144,19 @@ public sealed partial class Bullet : Component, ICollisionHandler
         }
         RestoreSiblings();
         ExemptOwnerColliders();
+    }
+
+    /// <summary>
+    /// Makes this bullet's destroy-particle pools for <paramref name="data"/> once. Its pool calls this for
+    /// every bullet it makes up front, so that the copies are made at the level's load and not at each
+    /// bullet's first flight in the middle of play.
+    /// </summary>
+    public void PrepareDestroyParticles(BulletData data)
+    {
+        if (destroyPoolsCreated) return;
+        destroyPoolsCreated = true;
+        if (data.destroyParticlePrefab is { } p) destroyParticlePool = new ParticlePool(p, DestroyParticlePoolSize, null);
+        if (data.destroyParticlePrefabOnEnemyHit is { } pe) destroyParticlePoolOnEnemyHit = new ParticlePool(pe, DestroyParticlePoolSize, null);
     }
 
     /// <summary>This bullet and <paramref name="other"/> (a pellet of the same shot) pass through each other for this flight.</summary>

@@ -33,7 +33,7 @@ public sealed partial class Level : Component
     public Player? Player { get; private set; }
     public Main? Main => main;
     public PlayerGunController? PlayerGunController => playerGunController;
-    public IReadOnlyList<EnemyGunController> EnemyGunControllers => enemyGunControllers ?? [];
+    public ReadOnlyArray<EnemyGunController> EnemyGunControllers => new(enemyGunControllers);
 
     private LevelTable? Table => main?.LevelTable;
 

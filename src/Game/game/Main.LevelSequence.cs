@@ -18,7 +18,8 @@ public sealed partial class Main
         if (level is null)
         {
             Log.Error("レベルの読み込みに失敗しました。CoLevelを終了します。");
-            coLevelRunning = false;
+            // Nothing to play (an empty list, no level in the scene) does not change by retrying: the
+            // sequence stays ended, so the two errors above are logged once rather than every frame.
             yield break;
         }
         World.Content?.UnloadUnused();

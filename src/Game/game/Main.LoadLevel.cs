@@ -5,6 +5,8 @@ using Zantor.Guns;
 
 public sealed partial class Main
 {
+    [NonSerialized] private Level? levelTemplate;
+
     private readonly List<ParticleSystem> strayEffects = new();
     private readonly List<Rigidbody> strayBodies = new();
 
@@ -61,6 +63,9 @@ public sealed partial class Main
                 }
             }
             level = World.Instantiate(template.GameObject, Transform).GetComponent<Level>();
+            // Held until the next level's template replaces it: a retry of the same level finds it still
+            // cached, so the content store has nothing new to collect and the load forces no collection.
+            levelTemplate = template;
         }
 
         if (level is null)

@@ -78,6 +78,7 @@ public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHan
             coLevelRunning = true;
             StartSequence(CoLevel());
         }
+        CheckRestartKey();
         if (level is not null && !level.IsDestroyed && level.GameObject.ActiveInHierarchy && !isTapToStartWaiting && !isHardLevelPresentationActive)
             level.ManualUpdate(Time.DeltaTime);
         cameraController?.ManualUpdate();

@@ -6,7 +6,7 @@ using Engine.Platform;
 /// hub's record; <see cref="SaveDataModelJsonConverter"/> fixes its form whoever serialises it.
 /// </summary>
 [JsonConverter(typeof(SaveDataModelJsonConverter))]
-public sealed class SaveDataModel
+public sealed class SaveDataModel : Morvik.HyperCasual.IRefusedFields
 {
     /// <summary>Level index; only grows in normal play and is never wrapped when stored.</summary>
     public int LevelIndex;
@@ -18,6 +18,9 @@ public sealed class SaveDataModel
     public string[]? unlockedWeaponIds;
     /// <summary>The weapon-select button shows its "new" badge.</summary>
     public bool weaponBadgeVisible;
+
+    /// <summary>Stored keys that were refused when this copy was read (not stored itself).</summary>
+    public IReadOnlyList<string> RefusedFields { get; internal set; } = [];
 
     /// <summary>Writes the record's progress to the log at info level.</summary>
     public void Log(Log log)

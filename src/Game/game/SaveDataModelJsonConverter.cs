@@ -1,33 +1,53 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Morvik.HyperCasual;
 
 /// <summary>
 /// The storage form of <see cref="SaveDataModel"/>: one object with its five keys in declaration order,
 /// a missing string written as "" and a missing array as []. Reading keeps defaults for absent keys,
-/// skips unknown keys and takes a JSON null as the default of its field.
+/// skips unknown keys and takes a JSON null as the default of its field. A key whose value is of the
+/// wrong type (or a number an int cannot hold) keeps its default and is listed in
+/// <see cref="SaveDataModel.RefusedFields"/>; only text that is not a JSON object fails as a whole.
 /// </summary>
 public sealed class SaveDataModelJsonConverter : JsonConverter<SaveDataModel>
 {
     public override SaveDataModel Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("The save record is not a JSON object.");
+        using var doc = JsonDocument.ParseValue(ref reader);
         var data = new SaveDataModel();
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        List<string>? refused = null;
+        foreach (var p in doc.RootElement.EnumerateObject())
         {
-            if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("Expected a key in the save record.");
-            string key = reader.GetString()!;
-            reader.Read();
-            if (reader.TokenType == JsonTokenType.Null) continue;
-            switch (key)
+            var v = p.Value;
+            if (v.ValueKind == JsonValueKind.Null) continue;
+            bool ok = true;
+            switch (p.Name)
             {
-                case "LevelIndex": data.LevelIndex = reader.GetInt32(); break;
-                case "hasLooped": data.hasLooped = reader.GetBoolean(); break;
-                case "selectedWeaponId": data.selectedWeaponId = reader.GetString() ?? ""; break;
-                case "unlockedWeaponIds": data.unlockedWeaponIds = ReadStrings(ref reader); break;
-                case "weaponBadgeVisible": data.weaponBadgeVisible = reader.GetBoolean(); break;
-                default: reader.Skip(); break;
+                case "LevelIndex":
+                    ok = StoredField.TryInt(v, out var index);
+                    if (ok) data.LevelIndex = index;
+                    break;
+                case "hasLooped":
+                    ok = StoredField.TryBool(v, out var looped);
+                    if (ok) data.hasLooped = looped;
+                    break;
+                case "selectedWeaponId":
+                    ok = StoredField.TryString(v, out var weapon);
+                    if (ok) data.selectedWeaponId = weapon;
+                    break;
+                case "unlockedWeaponIds":
+                    ok = ReadStrings(v, out var ids);
+                    data.unlockedWeaponIds = ids;
+                    break;
+                case "weaponBadgeVisible":
+                    ok = StoredField.TryBool(v, out var badge);
+                    if (ok) data.weaponBadgeVisible = badge;
+                    break;
             }
+            if (!ok) (refused ??= []).Add(p.Name);
         }
+        if (refused is not null) data.RefusedFields = refused;
         return data;
     }
 
@@ -45,11 +65,20 @@ public sealed class SaveDataModelJsonConverter : JsonConverter<SaveDataModel>
         writer.WriteEndObject();
     }
 
-    private static string[] ReadStrings(ref Utf8JsonReader reader)
+    // Collected weapons are a list in order of collection: an entry that is not a string is dropped and
+    // the others kept. Not an array at all: the empty list.
+    private static bool ReadStrings(JsonElement v, out string[]? ids)
     {
-        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("unlockedWeaponIds is not an array.");
-        var ids = new List<string>();
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) ids.Add(reader.GetString() ?? "");
-        return ids.ToArray();
+        ids = null;
+        if (v.ValueKind != JsonValueKind.Array) return false;
+        var list = new List<string>();
+        bool allGood = true;
+        foreach (var item in v.EnumerateArray())
+        {
+            if (StoredField.TryString(item, out var id)) list.Add(id);
+            else allGood = false;
+        }
+        ids = list.ToArray();
+        return allGood;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Zantor.Effects;
@@ -7,6 +6,8 @@ namespace Zantor.Effects;
 /// The single owner of the global time scale. A hit stop slows game time and the fixed physics step
 /// together for a duration counted in real time; a newer request always replaces the running one.
 /// A watchdog restores normal time when a hit stop runs too long or the scale is found abnormally low.
+/// The running hit stop and the delayed requests are plain timers checked each frame rather than a
+/// sequence per request, so that the hits of steady play allocate nothing.
 /// </summary>
 public sealed class HitStopManager : Component
 {
@@ -21,9 +22,13 @@ public sealed class HitStopManager : Component
 
     private float baseTimeScale = 1f;
     private float baseFixedDeltaTime = 0.02f;
-    private Sequence? currentHitStopSequence;
     private bool isHitStopActive;
     private double hitStopStartTime;
+    private double hitStopEndTime;
+    [NonSerialized] private readonly List<DelayedRequest> delayedRequests = new(4);
+
+    /// <summary>A hit stop to start once game time reaches <see cref="DueTime"/>.</summary>
+    private readonly record struct DelayedRequest(double DueTime, float Duration, float TimeScale);
 
     public bool IsHitStopActive => isHitStopActive;
 
@@ -49,31 +54,30 @@ public sealed class HitStopManager : Component
     {
         if (duration <= 0f) return;
         StopCurrentHitStop();
-        currentHitStopSequence = StartSequence(CoHitStop(duration, timeScale));
-    }
-
-    public void StopCurrentHitStop()
-    {
-        if (currentHitStopSequence is not null)
-        {
-            StopSequence(currentHitStopSequence);
-            currentHitStopSequence = null;
-        }
-        RestoreNormalTime();
-    }
-
-    public void EmergencyTimeRestore() => StopCurrentHitStop();
-
-    private IEnumerator CoHitStop(float duration, float timeScale)
-    {
         isHitStopActive = true;
         hitStopStartTime = Time.UnscaledTime;
+        hitStopEndTime = hitStopStartTime + duration;
         Time.TimeScale = timeScale;
         Time.FixedDeltaTime = baseFixedDeltaTime * timeScale;
-        yield return new WaitForSecondsRealtime(duration);
-        RestoreNormalTime();
-        currentHitStopSequence = null;
     }
+
+    /// <summary>
+    /// Starts a hit stop after <paramref name="delay"/> seconds of game time. Kept here rather than on
+    /// the caller, which may be back in its pool or gone by then.
+    /// </summary>
+    public void TriggerHitStopAfter(float delay, float duration, float timeScale)
+    {
+        if (delay <= 0f)
+        {
+            TriggerHitStop(duration, timeScale);
+            return;
+        }
+        delayedRequests.Add(new DelayedRequest(Time.GameTime + delay, duration, timeScale));
+    }
+
+    public void StopCurrentHitStop() => RestoreNormalTime();
+
+    public void EmergencyTimeRestore() => StopCurrentHitStop();
 
     private void RestoreNormalTime()
     {
@@ -85,6 +89,8 @@ public sealed class HitStopManager : Component
 
     protected override void Update()
     {
+        if (isHitStopActive && Time.UnscaledTime >= hitStopEndTime) RestoreNormalTime();
+        StartDueRequests();
         if (isHitStopActive)
         {
             double elapsed = Time.UnscaledTime - hitStopStartTime;
@@ -101,6 +107,21 @@ public sealed class HitStopManager : Component
             Time.TimeScale = baseTimeScale;
             Time.FixedDeltaTime = baseFixedDeltaTime;
         }
+    }
+
+    /// <summary>Starts the delayed requests whose time has come, in the order they were made.</summary>
+    private void StartDueRequests()
+    {
+        if (delayedRequests.Count == 0) return;
+        double now = Time.GameTime;
+        int kept = 0;
+        for (int i = 0; i < delayedRequests.Count; i++)
+        {
+            var r = delayedRequests[i];
+            if (now >= r.DueTime) TriggerHitStop(r.Duration, r.TimeScale);
+            else delayedRequests[kept++] = r;
+        }
+        delayedRequests.RemoveRange(kept, delayedRequests.Count - kept);
     }
 
     protected override void OnDestroy()

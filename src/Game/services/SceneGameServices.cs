@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Content;
 using Morvik;
 using Morvik.HyperCasual;
 
@@ -30,7 +31,25 @@ public sealed class SceneGameServices : IGameServices
     {
         if (abTests is not AbTests tests) return;
         tests.FetchAssigned(hub.GetAbTestValueList());
+        if (CorrectMissingTable(tests)) tests.FetchAssigned(hub.GetAbTestValueList());
         if (DebugOverrides.Count > 0) tests.OverrideValues(DebugOverrides);
+    }
+
+    /// <summary>
+    /// A stored group can outlive its table (content changed between versions, or the record was edited):
+    /// then the game would start blank, and again on every launch. The test's default table is used instead,
+    /// with a warning, and the stored group is corrected.
+    /// </summary>
+    private bool CorrectMissingTable(AbTests tests)
+    {
+        if (ContentStore.For(hub.World) is not { } store || tests.LevelTableEntry is not { } entry) return false;
+        string name = tests.LevelTableName;
+        if (ContentStore.HasFile(store.Root, LevelTable.LevelTableDirectory + name, ".json", out _)) return false;
+        string? fallback = entry.values.Length > 0 ? entry.values[0] : null;
+        if (fallback is null || fallback == name) return false;
+        hub.World.Log.Warning("The saved level table '" + name + "' does not exist; the A/B test's default table '" + fallback + "' is used and the saved group is corrected.");
+        hub.SetTestGroupValue(entry, fallback);
+        return true;
     }
 
     public void StartBannerManually() => hub.StartBannerManually();

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Content;
 
 namespace Morvik.HyperCasual;
 
@@ -29,6 +30,7 @@ public static class ServiceLayer
         var analytics = new LocalAnalyticsService(world.DataFolder, world.Log);
         var attribution = new LocalAttributionService(world.DataFolder, world.Log);
         var review = new LocalReviewService(options.ReviewAutoDismissSeconds);
+        RecordingVibrator.Install(world);
         INetworkReachability network = options.NetworkReachable is { } fixedAnswer
             ? new FixedNetworkReachability(fixedAnswer)
             : new WorldNetworkReachability(world.Network);
@@ -37,9 +39,7 @@ public static class ServiceLayer
             Preferences = new EnginePreferencesStore(world.Preferences),
             Device = device,
             Network = network,
-            Resources = world.Content is { } store && options.ContentRoot is null
-                ? new ContentStoreResourceLoader(store)
-                : new ContentFolderResourceLoader(contentRoot, world.Log),
+            Resources = new ContentStoreResourceLoader(ContentStoreFor(world, contentRoot, options.ContentRoot is not null)),
             RenderOutput = new RenderSettingsQualityOutput(Engine.Rendering.RenderContext.For(world).Settings),
             SoundOutput = new AudioSourceSoundOutput { DeviceReset = world.Audio.RequestDeviceReset },
             AdMediation = ads,
@@ -49,6 +49,24 @@ public static class ServiceLayer
             StandIns = [ads, analytics, attribution, review],
         };
     }
+
+    /// <summary>
+    /// The content store the service resources come from: the world's, unless another content folder was
+    /// asked for; a world without one gets one installed. Every read goes through the store's path
+    /// confinement (symbolic links included) and its decoders.
+    /// </summary>
+    private static ContentStore ContentStoreFor(World world, string contentRoot, bool rootGiven)
+    {
+        if (world.Content is { } store)
+        {
+            if (!rootGiven || SameFolder(store.Root, contentRoot)) return store;
+            return new ContentStore(world, contentRoot, store.Types);
+        }
+        return ContentStore.Install(world, contentRoot, typeof(ServiceLayer).Assembly);
+    }
+
+    private static bool SameFolder(string a, string b) =>
+        string.Equals(Path.GetFullPath(a).TrimEnd(Path.DirectorySeparatorChar), Path.GetFullPath(b).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal);
 
     /// <summary>Builds the service object on <paramref name="platform"/>; kept across scene loads.</summary>
     public static SystemService Build(World world, ServicePlatform platform)
@@ -109,6 +127,8 @@ public static class ServiceLayer
             LocalAdOverlay.Build(world, root.Transform, platform.AdMediation as LocalAdNetwork, platform.ReviewService as LocalReviewService);
 
         Morvik.Vibrator.Instance.Log = world.Log;
+        // The shared vibrator outlives worlds; its desktop device follows the newest world's vibrator.
+        if (Morvik.Vibrator.Instance.Device is DesktopVibratorDevice desktop) desktop.Output = world.Vibrator;
         return service;
     }
 

@@ -37,6 +37,13 @@ public class StoreTests
         Assert.True(bed.Store.IsCached("Data/Pistol"));
         Assert.False(bed.Store.IsCached("Data/Weapons"));
         Assert.Same(held, bed.Store.Load<GunData>("Data/Pistol"));
+
+        // Nothing joined the cache since: a second call has nothing to find and collects nothing.
+        int collections = GC.CollectionCount(2);
+        Assert.Equal(0, bed.Store.UnloadUnused());
+        Assert.Equal(collections, GC.CollectionCount(2));
+        LoadAndForget(bed.Store, "Data/Weapons");
+        Assert.Equal(4, bed.Store.UnloadUnused());
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

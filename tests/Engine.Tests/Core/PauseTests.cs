@@ -32,7 +32,7 @@ public class PauseTests
         for (int i = 0; i < 30; i++) world.RunFrame(1f / 60f);
         Assert.Equal((steps, updates, resumes), (counter.Steps, counter.Updates, counter.Resumes));
         Assert.Equal((game, real), (world.Time.GameTime, world.Time.UnscaledTime));
-        Assert.Equal(frames + 30, world.Time.FrameCount);
+        Assert.Equal(frames, world.Time.FrameCount);
         Assert.Equal(1, world.Input.PendingCount);
 
         world.Paused = false;

@@ -170,8 +170,8 @@ public class BulletTests
 
         _f.Seconds(0.3f);
         Assert.True(bullet.IsEnding);
-        _f.Seconds(0.3f);
 
-        Assert.Equal(1, _f.CountParticles("Puff"));
+        // Every pooled bullet made its puff up front, but only the one that ended plays it.
+        Assert.Equal(1, _f.CountParticles("Puff", activeOnly: true));
     }
 }

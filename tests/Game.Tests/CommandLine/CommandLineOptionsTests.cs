@@ -22,8 +22,14 @@ public sealed class CommandLineOptionsTests
     [InlineData("--offline", "offline")]
     [InlineData("--autoplay --levels 3-12", "autoplay levels=3-12")]
     [InlineData("--levels 5-5", "levels=5-5")]
+    [InlineData("--autoplay --bot novice --seed 3 --trace", "seed=3 autoplay bot=Novice trace")]
+    [InlineData("--bot exact", "")]
     [InlineData("--playable --headless --autoplay", "headless autoplay playable")]
     [InlineData("--autoplay --weapon shotgun", "autoplay weapon=shotgun")]
+    [InlineData("--autoplay --record run.replay --replays lost", "autoplay record=run.replay replays=lost")]
+    [InlineData("--replay run.replay --force --headless", "headless replay=run.replay force")]
+    [InlineData("--watch --table 45A", "table=45A watch")]
+    [InlineData("--table 42 --vibration-panel", "table=42 vibration-panel")]
     [InlineData("--data-dir -odd-name", "data-dir=-odd-name")]
     [InlineData("--data-dir=a=b", "data-dir=a=b")]
     [InlineData("--bogus --help", "help")]
@@ -56,6 +62,7 @@ public sealed class CommandLineOptionsTests
     [InlineData("--window 1280", "--window needs WIDTHxHEIGHT in pixels from 1 to 16384, like 1280x720, got '1280'")]
     [InlineData("--window 0x720", "--window needs WIDTHxHEIGHT in pixels from 1 to 16384, like 1280x720, got '0x720'")]
     [InlineData("--window 1280x-720", "--window needs WIDTHxHEIGHT in pixels from 1 to 16384, like 1280x720, got '1280x-720'")]
+    [InlineData("--bot clever", "--bot needs 'exact' or 'novice', got 'clever'")]
     [InlineData("--levels some", "--levels needs 'all' or a range A-B of level indices with A <= B, like 0-9, got 'some'")]
     [InlineData("--levels 9-3", "--levels needs 'all' or a range A-B of level indices with A <= B, like 0-9, got '9-3'")]
     [InlineData("--levels 3-", "--levels needs 'all' or a range A-B of level indices with A <= B, like 0-9, got '3-'")]
@@ -123,7 +130,15 @@ public sealed class CommandLineOptionsTests
         Flag(o.Autoplay, "autoplay");
         Flag(o.Playable, "playable");
         Value(o.Levels is { } l ? l.All ? "all" : $"{l.First}-{l.Last}" : null, "levels");
+        Value(o.Bot == Zantor.Autoplay.AutoplayBot.Exact ? null : o.Bot, "bot");
+        Flag(o.Trace, "trace");
+        Value(o.RecordPath, "record");
+        Value(o.ReplayPath, "replay");
+        Value(o.ReplaysDir, "replays");
+        Flag(o.Force, "force");
+        Flag(o.Watch, "watch");
         Value(o.Weapon, "weapon");
+        Flag(o.VibrationPanel, "vibration-panel");
         return string.Join(' ', parts);
     }
 }

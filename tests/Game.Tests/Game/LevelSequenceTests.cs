@@ -15,6 +15,16 @@ public class LevelSequenceTests
     }
 
     [Fact]
+    public void An_empty_level_list_logs_its_errors_once_not_every_frame()
+    {
+        var f = new GameFixture(levelCount: 0).Build();
+        f.Frames(600);
+
+        Assert.Null(f.Main.CurrentLevel);
+        Assert.InRange(f.Logs.Count(Engine.Platform.LogLevel.Error), 1, 2);
+    }
+
+    [Fact]
     public void A_cleared_level_reports_waits_advances_and_saves()
     {
         var f = Fast().Build();

@@ -34,7 +34,6 @@ public class SaveDataTests
 
     [Theory]
     [InlineData("[1,2]")]
-    [InlineData("""{"LevelIndex":"three"}""")]
     [InlineData("""{"LevelIndex":1""")]
     public void Malformed_text_fails_to_parse_so_the_hub_can_fall_back(string json) =>
         Assert.ThrowsAny<JsonException>(() => JsonSerializer.Deserialize<SaveDataModel>(json));

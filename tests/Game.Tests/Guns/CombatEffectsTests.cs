@@ -14,17 +14,24 @@ public class CombatEffectsTests
     private readonly CombatFixture _f = new();
 
     [Fact]
-    public void A_marker_whose_bullet_never_arrives_removes_itself_at_the_predicted_time()
+    public void A_marker_whose_bullet_never_arrives_disarms_at_the_predicted_time_and_is_rearmed_by_the_next_shot()
     {
         var gun = _f.Gun<PlayerGunController>("Player", Vector3.Zero, 0f, new GunData());
+        var other = _f.Gun<PlayerGunController>("Other", new Vector3(0f, 2f, 0f), 0f, new GunData());
         var enemy = _f.Enemy("Enemy", new Vector3(3f, 0f, 0f));
         _f.Frames(1);
-        enemy.GameObject.AddComponent<PredictedHitComponent>().Initialize(gun, 0.2f);
+        var marker = PredictedHitComponent.Arm(enemy.GameObject, gun, 0.2f);
 
         _f.Seconds(0.16f);
-        Assert.NotNull(enemy.GetComponent<PredictedHitComponent>());
+        Assert.Same(marker, PredictedHitComponent.FindArmed(enemy.GameObject, gun));
         _f.Seconds(0.06f);
-        Assert.Null(enemy.GetComponent<PredictedHitComponent>());
+        Assert.Null(PredictedHitComponent.FindArmed(enemy.GameObject, gun));
+
+        Assert.Same(marker, PredictedHitComponent.Arm(enemy.GameObject, gun, 0.2f));
+        Assert.True(marker.IsArmed);
+        var othersMarker = PredictedHitComponent.Arm(enemy.GameObject, other, 0.2f);
+        Assert.NotSame(marker, othersMarker);
+        Assert.Same(othersMarker, PredictedHitComponent.FindArmed(enemy.GameObject, other));
     }
 
     [Fact]
@@ -33,18 +40,17 @@ public class CombatEffectsTests
         var gun = _f.Gun<PlayerGunController>("Player", Vector3.Zero, 0f, new GunData { maxHealth = 3 });
         var enemy = _f.Enemy("Enemy", new Vector3(3f, 0f, 0f));
         _f.Frames(1);
-        var onSelf = gun.GameObject.AddComponent<PredictedHitComponent>();
-        onSelf.Initialize(gun, 5f);
-        var onEnemy = enemy.GameObject.AddComponent<PredictedHitComponent>();
-        onEnemy.Initialize(gun, 5f);
+        var onSelf = PredictedHitComponent.Arm(gun.GameObject, gun, 5f);
+        var onEnemy = PredictedHitComponent.Arm(enemy.GameObject, gun, 5f);
 
         onSelf.OnHitByBullet(2);
+        onEnemy.OnHitByBullet(2);
         onEnemy.OnHitByBullet(2);
         _f.Frames(1);
 
         Assert.Equal(3, gun.CurrentHealth);
         Assert.Equal(1, enemy.CurrentHealth);
-        Assert.True(onSelf.IsDestroyed && onEnemy.IsDestroyed);
+        Assert.False(onSelf.IsArmed || onEnemy.IsArmed);
     }
 
     [Fact]

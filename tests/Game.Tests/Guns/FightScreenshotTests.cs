@@ -10,6 +10,8 @@ namespace Game.Tests.Guns;
 /// a bouncing enemy bullet) and just after the kill (parts flying, desaturated colours). Skipped without
 /// a display. The pictures go to "screenshots/" beside the test binaries, or to ZANTOR_SHOTS.
 /// </summary>
+// One native window per process: window tests must not run beside each other.
+[Collection("EnvironmentLoader")]
 public class FightScreenshotTests
 {
     private static string Root => global::ContentGen.RepositoryContent.Find(AppContext.BaseDirectory)!;

@@ -125,8 +125,8 @@ public class GunFiringTests
 
         gun.Fire();
 
-        Assert.Null(enemy.GetComponent<PredictedHitComponent>());
-        Assert.Null(blocking?.GetComponent<PredictedHitComponent>());
+        Assert.Null(PredictedHitComponent.FindArmed(enemy.GameObject, gun));
+        if (blocking is not null) Assert.Null(PredictedHitComponent.FindArmed(blocking.GameObject, gun));
         Assert.False(service.IsHitStopActive);
     }
 

@@ -29,6 +29,19 @@ public class ResolutionTuningTests
     }
 
     [Theory]
+    [InlineData(1280, 720, 2048)]
+    [InlineData(1920, 1080, 2048)]
+    [InlineData(2560, 1440, 4096)]
+    [InlineData(720, 1280, 2048)]
+    public void A_desktop_screen_below_the_setting_density_gets_the_shadow_map_of_its_own_size(int width, int height, int shadowMap)
+    {
+        using var h = Started(s => { s.Device.ScreenWidth = width; s.Device.ScreenHeight = height; s.Device.ScreenDpi = 96f; });
+        h.Service.ApplyResolution(250f, 1, false);
+        Assert.Equal((width, height), (h.Render.Width, h.Render.Height));
+        Assert.Equal(shadowMap, h.Render.ActivePipeline!.mainLightShadowmapResolution);
+    }
+
+    [Theory]
     [InlineData(1500f, 1)]
     [InlineData(5000f, 2)]
     [InlineData(2048f, 2)]

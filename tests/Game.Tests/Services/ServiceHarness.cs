@@ -13,7 +13,7 @@ internal sealed class ServiceHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public ServiceHarness(InMemoryPreferencesStore? preferences = null, ulong seed = 7, Action<ServiceHarness>? beforeBuild = null)
+    public ServiceHarness(InMemoryPreferencesStore? preferences = null, ulong seed = 7, Action<ServiceHarness>? beforeBuild = null, IPreferencesStore? store = null)
     {
         DataFolder = Directory.CreateTempSubdirectory("zantor-services-").FullName;
         World = new World(new WorldOptions { Seed = seed, DataFolder = DataFolder, Log = new Log(TextWriter.Null, TextWriter.Null) });
@@ -23,7 +23,7 @@ internal sealed class ServiceHarness : IDisposable
         beforeBuild?.Invoke(this);
         Platform = new ServicePlatform
         {
-            Preferences = Preferences,
+            Preferences = store ?? Preferences,
             Clock = Clock,
             Device = Device,
             Network = Network,

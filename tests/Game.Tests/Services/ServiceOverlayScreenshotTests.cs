@@ -13,6 +13,8 @@ namespace Game.Tests.Services;
 /// Draws the service layer's overlays in a real window and saves screenshots (ZANTOR_SCREENSHOT_DIR, or a
 /// temporary folder). Skipped without a display.
 /// </summary>
+// One native window per process: window tests must not run beside each other.
+[Collection("EnvironmentLoader")]
 public class ServiceOverlayScreenshotTests(ITestOutputHelper output)
 {
     [SkippableFact]

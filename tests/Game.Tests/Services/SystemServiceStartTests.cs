@@ -42,7 +42,7 @@ public class SystemServiceStartTests
     [Theory]
     [InlineData("""{"msaa":0,"urpDpi":0,"testGroupAssigned":true,"testGroupValues":["LevelTable_45B","",""]}""", 1, 250f, false)]
     [InlineData("""{"msaa":2,"urpDpi":300,"testGroupAssigned":true,"testGroupValues":["LevelTable_45B","",""]}""", 2, 300f, false)]
-    [InlineData("""{"msaa":"two"}""", 1, 250f, true)]
+    [InlineData("""{"msaa":"two","testGroupAssigned":true,"testGroupValues":["LevelTable_45B","",""]}""", 1, 250f, false)]
     [InlineData("not json at all", 1, 250f, true)]
     public void Stored_records_are_repaired_or_replaced(string stored, int msaa, float dpi, bool fresh)
     {

@@ -1,3 +1,4 @@
+using Zantor.Pools;
 using System.Collections;
 using System.Numerics;
 using Engine;
@@ -53,16 +54,9 @@ public abstract partial class GunControllerBase
         if (playHitSound) PlayHitSound(fatal);
         if (!fatal && !isDead && gunData is { enableHitReactionHitStop: true } data)
         {
-            if (data.hitReactionHitStopDelay > 0f) StartSequence(CoDelayedHitStop(data.hitReactionHitStopDelay, data.hitReactionHitStopDuration, data.hitReactionHitStopTimeScale));
-            else HitStopManager.Instance?.TriggerHitStop(data.hitReactionHitStopDuration, data.hitReactionHitStopTimeScale);
+            HitStopManager.Instance?.TriggerHitStopAfter(data.hitReactionHitStopDelay, data.hitReactionHitStopDuration, data.hitReactionHitStopTimeScale);
         }
         ShakeAndVibrate(fatal, incomingDamage);
-    }
-
-    private static IEnumerator CoDelayedHitStop(float delay, float duration, float timeScale)
-    {
-        yield return new WaitForSeconds(delay);
-        HitStopManager.Instance?.TriggerHitStop(duration, timeScale);
     }
 
     private void ShakeAndVibrate(bool fatal, int incomingDamage)
@@ -108,11 +102,9 @@ public abstract partial class GunControllerBase
             Log.Error("[GunControllerBase] hit particle template is not set on " + GameObject.Name);
             return;
         }
-        var instance = World.Instantiate(hitParticlePrefab.GameObject, hitPoint, Quaternion.Identity);
-        instance.Transform.SetParent(Transform, worldPositionStays: true);
         var v = PlanarSteering.SafeNormalize(bulletVelocity);
-        if (v.X != 0f || v.Y != 0f) instance.Transform.Rotation = LookRotationZ(new Vector3(-v.X, -v.Y, 0f));
-        PlayAndRemove(instance);
+        var rotation = v.X != 0f || v.Y != 0f ? LookRotationZ(new Vector3(-v.X, -v.Y, 0f)) : Quaternion.Identity;
+        EffectPools.Spawn(hitParticlePrefab.GameObject, hitPoint, rotation, parent: Transform);
     }
 
     /// <summary>The death particle at the body's centre of mass, unattached.</summary>
@@ -120,15 +112,6 @@ public abstract partial class GunControllerBase
     {
         if (gunData?.deathParticlePrefab is not { } template) return;
         var at = rb?.WorldCenterOfMass ?? Transform.Position;
-        PlayAndRemove(World.Instantiate(template.GameObject, at, Quaternion.Identity));
-    }
-
-    /// <summary>Plays every particle effect of an effect instance and removes it once its particles are done.</summary>
-    private void PlayAndRemove(GameObject instance)
-    {
-        var particle = instance.GetComponent<ParticleSystem>();
-        particle?.Play();
-        float lifetime = particle is { main.duration: > 0f } p ? p.main.duration + p.main.MaxLifetime + 0.5f : 2f;
-        DestroyAfter.Attach(instance, lifetime);
+        EffectPools.Spawn(template.GameObject, at, Quaternion.Identity);
     }
 }

@@ -90,6 +90,7 @@ public abstract partial class GunControllerBase
             detached++;
         }
         Log.Info($"[GunControllerBase] {GameObject.Name}: {detached} part(s) burst off");
+        if (detached > 0) RetireEmptyBody();
     }
 
     /// <summary>Desaturates and darkens the renderers of the parts that are about to fly off.</summary>

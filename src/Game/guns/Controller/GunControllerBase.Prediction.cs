@@ -82,7 +82,7 @@ public abstract partial class GunControllerBase
     {
         if (ObjectOf(hit.Collider) is not { } hitObject) return;
         float travelTime = data.bulletSpeed > 0f ? hit.Distance / data.bulletSpeed : 0f;
-        hitObject.AddComponent<PredictedHitComponent>().Initialize(this, travelTime);
+        PredictedHitComponent.Arm(hitObject, this, travelTime);
     }
 
     /// <summary>The gun a ray hit when it may be predicted: alive, another gun, and of the other team.</summary>

@@ -16,6 +16,9 @@ public abstract partial class GunControllerBase
     public void EnableVictoryRainbow()
     {
         if (gunData is not { enableVictoryRainbow: true }) return;
+        // The renderers are gathered again here: on creation a template's instance may not be active
+        // yet, so nothing was found then, and the gun may have changed since.
+        CollectGunRenderers();
         isVictoryRainbowActive = true;
         rainbowHueOffset = 0f;
     }

@@ -21,6 +21,8 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
     public const int MuzzleEffectPoolSize = 5;
     /// <summary>Bullets per gun pool (spread guns: max(this, 10 × pellets)).</summary>
     public const int BulletPoolSize = 30;
+    /// <summary>Copies of each hit effect made when a gun is set up (a few hits overlap in a busy moment).</summary>
+    public const int HitEffectPrewarmCount = 6;
 
     /// <summary>The gun's record; may be replaced by <see cref="SetGunData"/> before the first frame.</summary>
     public GunData? gunData;
@@ -131,6 +133,12 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
         audioSource.spatialBlend = 0f;
         materialPropertyBlock = new MaterialPropertyBlock();
         outlinePropertyBlock = new MaterialPropertyBlock();
+        CollectGunRenderers();
+    }
+
+    /// <summary>The renderers of the gun's active pieces, for the rainbow.</summary>
+    private void CollectGunRenderers()
+    {
         var found = new List<Renderer>();
         GameObject.GetComponentsInChildren(found);
         gunRenderers = found.ToArray();
@@ -184,12 +192,18 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
         {
             int size = data is ShotgunData shotgun ? Math.Max(BulletPoolSize, 10 * shotgun.bulletsPerShot) : BulletPoolSize;
             bulletPool = new BulletPool(bulletPrefab, size, null);
+            bulletPool.Prepare(data.bulletData);
         }
         var parent = firePoint ?? Transform;
         var flash = data.muzzleFlashPrefab ?? data.bulletData?.muzzleFlashPrefab;
         if (flash is not null) muzzleFlashPool = new ParticlePool(flash, MuzzleEffectPoolSize, parent);
         var spray = data.muzzleSprayPrefab ?? data.bulletData?.muzzleSprayPrefab;
         if (spray is not null) muzzleSprayPool = new ParticlePool(spray, MuzzleEffectPoolSize, parent);
+        // The one-shot effects of this gun's hits, as victim and as shooter, ready before the first hit.
+        EffectPools.Prewarm(data.hitParticlePrefab?.GameObject, HitEffectPrewarmCount);
+        EffectPools.Prewarm(data.bulletData?.hitParticlePrefab?.GameObject, HitEffectPrewarmCount);
+        EffectPools.Prewarm(data.bulletData?.hitEffectPrefab, HitEffectPrewarmCount);
+        EffectPools.Prewarm(data.deathParticlePrefab?.GameObject, 1);
     }
 
     /// <summary>The gun's bullets and muzzle effects go with it, so the shared container does not grow from level to level.</summary>

@@ -1,3 +1,4 @@
+using Zantor.Pools;
 using System.Numerics;
 using Engine;
 using Engine.Physics;
@@ -72,9 +73,7 @@ public class SwordGunPlayerController : PlayerGunController, ISwordGunBlade
         if (bladeData?.slashEffectPrefab is { } slash)
         {
             var rotation = d.X != 0f || d.Y != 0f ? LookRotationZ(new Vector3(d.X, d.Y, 0f)) : Quaternion.Identity;
-            var instance = World.Instantiate(slash.GameObject, hitPoint, rotation);
-            instance.GetComponent<ParticleSystem>()?.Play();
-            DestroyAfter.Attach(instance, bladeData.slashEffectLifetime);
+            EffectPools.Spawn(slash.GameObject, hitPoint, rotation, lifetime: bladeData.slashEffectLifetime);
         }
     }
 

@@ -38,6 +38,12 @@ public sealed class BulletPool
         }
     }
 
+    /// <summary>Lets every bullet made so far set up what it needs for <paramref name="data"/> now, before play.</summary>
+    public void Prepare(Zantor.Data.BulletData data)
+    {
+        foreach (var bullet in created) bullet.GetComponent<Zantor.Bullets.Bullet>()?.PrepareDestroyParticles(data);
+    }
+
     /// <summary>Copies made up front.</summary>
     public int PoolSize => poolSize;
 

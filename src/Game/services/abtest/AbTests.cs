@@ -26,6 +26,9 @@ public sealed class AbTests : AbTestsBase, IAbTestValues
     public AbTests(EngineLog? log = null) : base(log) { }
 
     public string LevelTableName { get; private set; } = DefaultLevelTableName;
+
+    /// <summary>The level-table test's entry (after <see cref="AbTestsBase.CreateEntries"/>), or null.</summary>
+    public AbTestEntry? LevelTableEntry => Find("LevelTable");
     public string InterstitialInterval { get; private set; } = DefaultInterstitialInterval;
     public int BannerVersion { get; private set; }
 

@@ -33,4 +33,16 @@ public sealed partial class SystemService
         int drawn = World.Random.Range(0, entry.values.Length);
         saveData.testGroupValues.Add(entry.prefix + "_" + entry.values[drawn]);
     }
+
+    /// <summary>
+    /// Replaces one test's stored group with <paramref name="value"/> and saves: used when the stored group
+    /// names something the game no longer has, so that the correction outlives this run.
+    /// </summary>
+    public bool SetTestGroupValue(AbTestEntry entry, string value)
+    {
+        saveData.testGroupValues ??= new List<string>();
+        while (saveData.testGroupValues.Count <= entry.index) saveData.testGroupValues.Add(string.Empty);
+        saveData.testGroupValues[entry.index] = entry.prefix + "_" + value;
+        return Save();
+    }
 }

@@ -161,8 +161,11 @@ public sealed partial class SystemService
             sh = minVmin;
             sw = scale * w;
         }
-        float longSide = MathF.Max(sw, sh);
         float f = MathF.Min(scale, 1f);
+        // The shadow map follows the size actually rendered. Above the screen's own density (a desktop
+        // monitor at 96 dpi against a setting of 250) the render stays at the screen's size, and the
+        // unclamped size would ask for a shadow map two steps larger than the picture needs.
+        float longSide = MathF.Max(sw, sh) * (f / scale);
 
         var assets = resolutionSettings.urpAssets;
         if (assets is null || assets.Length == 0) throw new InvalidOperationException("解像度がありえない: " + longSide.ToString(CultureInfo.InvariantCulture));

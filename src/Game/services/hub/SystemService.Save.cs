@@ -22,17 +22,53 @@ public sealed partial class SystemService
             return false;
         }
         string json;
+        var unwritable = new List<string>(0);
         try
         {
-            json = saveData.ToJson();
+            json = saveData.ToJson(unwritable);
         }
         catch (Exception e)
         {
             Log.Exception(e);
+            Log.Error("SystemService.Save: the save record could not be written; nothing was stored.");
             return false;
         }
+        foreach (var field in unwritable)
+            Log.Error("SystemService.Save: the save record's field \"" + field + "\" held a number that cannot be stored; it was reset to 0.");
         platform.Preferences.SetString(SaveDataKey, json);
-        return platform.Preferences.Save();
+        if (platform.Preferences.Save()) return true;
+        // The store says why; this says what was not kept, on every failed save.
+        Log.Error("SystemService.Save: the save record could not be stored; it stays in memory and the next save tries again.");
+        return false;
+    }
+
+    /// <summary>Suffix of the preferences keys under which unreadable stored text is kept before it is replaced.</summary>
+    public const string CorruptSuffix = ".corrupt";
+
+    private const int MaxKeptCopies = 100;
+
+    /// <summary>
+    /// Stores <paramref name="text"/> under the first free key of <paramref name="key"/>, key.1, key.2, ...
+    /// and flushes, so that a record replaced as a whole is never destroyed without a copy. A text already
+    /// kept under one of those keys is not stored twice.
+    /// </summary>
+    private void KeepAside(string key, string text)
+    {
+        var prefs = platform.Preferences;
+        for (int n = 0; n < MaxKeptCopies; n++)
+        {
+            var name = n == 0 ? key : key + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (prefs.HasKey(name))
+            {
+                if (prefs.GetString(name) == text) return;
+                continue;
+            }
+            prefs.SetString(name, text);
+            prefs.Save();
+            Log.Warning("SystemService: unreadable stored text was kept under the preferences key \"" + name + "\" before it was replaced.");
+            return;
+        }
+        Log.Error("SystemService: unreadable stored text could not be kept: every key from \"" + key + "\" to \"" + key + "." + (MaxKeptCopies - 1) + "\" is taken.");
     }
 
     /// <summary>Debug: replaces the record with a new one with freshly drawn groups, then refuses every later save of this run.</summary>
@@ -67,11 +103,17 @@ public sealed partial class SystemService
         if (string.IsNullOrEmpty(saveData.userData)) return new T();
         try
         {
-            return JsonSerializer.Deserialize<T>(saveData.userData, UserDataJson) ?? new T();
+            var data = JsonSerializer.Deserialize<T>(saveData.userData, UserDataJson) ?? new T();
+            if (data is IRefusedFields { RefusedFields.Count: > 0 } repaired)
+                foreach (var field in repaired.RefusedFields)
+                    Log.Warning("SystemService: the stored game record's field \"" + field + "\" is not a valid value; it takes its default and the rest of the record is kept.");
+            return data;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
             Log.Exception(e);
+            // The caller goes on with a default record that its next save stores over this text.
+            KeepAside(SaveDataKey + ".userData" + CorruptSuffix, saveData.userData);
             return new T();
         }
     }

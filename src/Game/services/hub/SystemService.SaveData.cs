@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -59,41 +58,47 @@ public sealed partial class SystemService
             if (this.urpDpi == 0f) this.urpDpi = urpDpi;
         }
 
-        public string ToJson()
+        /// <summary>
+        /// The storage form. A float or double that JSON cannot hold (NaN, an infinity) is written as 0, reset
+        /// to 0 in memory too, and its field name added to <paramref name="unwritable"/>, so one bad value never
+        /// stops the record from being saved.
+        /// </summary>
+        public string ToJson(ICollection<string>? unwritable = null)
         {
             var buffer = new ArrayBufferWriter<byte>(512);
             using (var w = new Utf8JsonWriter(buffer))
             {
                 w.WriteStartObject();
-                w.WriteNumber(nameof(totalPlayTime), totalPlayTime);
+                w.WriteNumber(nameof(totalPlayTime), Finite(ref totalPlayTime, nameof(totalPlayTime), unwritable));
                 w.WriteBoolean(nameof(vibrationEnabled), vibrationEnabled);
                 w.WriteBoolean(nameof(soundEnabled), soundEnabled);
                 w.WriteBoolean(nameof(testGroupAssigned), testGroupAssigned);
                 w.WriteBoolean(nameof(reviewRequested), reviewRequested);
                 w.WriteStartArray(nameof(testGroupValues));
-                foreach (var v in testGroupValues) w.WriteStringValue(v);
+                foreach (var v in testGroupValues) w.WriteStringValue(v ?? string.Empty);
                 w.WriteEndArray();
-                w.WriteNumber(nameof(urpDpi), urpDpi);
+                w.WriteNumber(nameof(urpDpi), Finite(ref urpDpi, nameof(urpDpi), unwritable));
                 w.WriteNumber(nameof(msaa), msaa);
                 w.WriteBoolean(nameof(shadowCascadeEnabled), shadowCascadeEnabled);
-                w.WriteString(nameof(firstOpenTime), firstOpenTime);
-                w.WriteString(nameof(userData), userData);
-                w.WriteNumber(nameof(prevFps), prevFps);
-                w.WriteNumber(nameof(prevUrpDpi), prevUrpDpi);
+                w.WriteString(nameof(firstOpenTime), firstOpenTime ?? string.Empty);
+                w.WriteString(nameof(userData), userData ?? string.Empty);
+                w.WriteNumber(nameof(prevFps), Finite(ref prevFps, nameof(prevFps), unwritable));
+                w.WriteNumber(nameof(prevUrpDpi), Finite(ref prevUrpDpi, nameof(prevUrpDpi), unwritable));
                 w.WriteNumber(nameof(prevMsaa), prevMsaa);
                 w.WriteBoolean(nameof(prevShadowCascadeEnabled), prevShadowCascadeEnabled);
-                w.WriteNumber(nameof(dFpsPerReso), dFpsPerReso);
+                w.WriteNumber(nameof(dFpsPerReso), Finite(ref dFpsPerReso, nameof(dFpsPerReso), unwritable));
                 w.WriteEndObject();
             }
             return Encoding.UTF8.GetString(buffer.WrittenSpan);
         }
 
         /// <summary>
-        /// Parses a stored record. Keys that are missing keep the new-record defaults; unknown keys are
-        /// ignored. Throws <see cref="JsonException"/> or <see cref="FormatException"/> when the text is not
-        /// such a record.
+        /// Parses a stored record field by field. Keys that are missing keep the new-record defaults; unknown
+        /// keys are ignored; a field of the wrong type or with a value it cannot hold keeps its default and
+        /// its name is added to <paramref name="refused"/>. Throws <see cref="JsonException"/> only when the
+        /// text is not a JSON object at all (the whole record is unreadable).
         /// </summary>
-        public static SaveData FromJson(string json)
+        public static SaveData FromJson(string json, ICollection<string>? refused = null)
         {
             using var doc = JsonDocument.Parse(json);
             var root = doc.RootElement;
@@ -102,36 +107,66 @@ public sealed partial class SystemService
             foreach (var p in root.EnumerateObject())
             {
                 var v = p.Value;
-                switch (p.Name)
+                bool ok = p.Name switch
                 {
-                    case nameof(totalPlayTime): d.totalPlayTime = Number(v); break;
-                    case nameof(vibrationEnabled): d.vibrationEnabled = v.GetBoolean(); break;
-                    case nameof(soundEnabled): d.soundEnabled = v.GetBoolean(); break;
-                    case nameof(testGroupAssigned): d.testGroupAssigned = v.GetBoolean(); break;
-                    case nameof(reviewRequested): d.reviewRequested = v.GetBoolean(); break;
-                    case nameof(testGroupValues):
-                        d.testGroupValues = new List<string>();
-                        if (v.ValueKind == JsonValueKind.Null) break;
-                        foreach (var item in v.EnumerateArray()) d.testGroupValues.Add(item.GetString() ?? string.Empty);
-                        break;
-                    case nameof(urpDpi): d.urpDpi = (float)Number(v); break;
-                    case nameof(msaa): d.msaa = v.GetInt32(); break;
-                    case nameof(shadowCascadeEnabled): d.shadowCascadeEnabled = v.GetBoolean(); break;
-                    case nameof(firstOpenTime): d.firstOpenTime = v.GetString() ?? string.Empty; break;
-                    case nameof(userData): d.userData = v.GetString() ?? string.Empty; break;
-                    case nameof(prevFps): d.prevFps = (float)Number(v); break;
-                    case nameof(prevUrpDpi): d.prevUrpDpi = (float)Number(v); break;
-                    case nameof(prevMsaa): d.prevMsaa = v.GetInt32(); break;
-                    case nameof(prevShadowCascadeEnabled): d.prevShadowCascadeEnabled = v.GetBoolean(); break;
-                    case nameof(dFpsPerReso): d.dFpsPerReso = (float)Number(v); break;
-                }
+                    nameof(totalPlayTime) => Take(StoredField.TryDouble(v, out var x), x, ref d.totalPlayTime),
+                    nameof(vibrationEnabled) => Take(StoredField.TryBool(v, out var b), b, ref d.vibrationEnabled),
+                    nameof(soundEnabled) => Take(StoredField.TryBool(v, out var b), b, ref d.soundEnabled),
+                    nameof(testGroupAssigned) => Take(StoredField.TryBool(v, out var b), b, ref d.testGroupAssigned),
+                    nameof(reviewRequested) => Take(StoredField.TryBool(v, out var b), b, ref d.reviewRequested),
+                    nameof(testGroupValues) => ReadGroups(v, d.testGroupValues),
+                    nameof(urpDpi) => Take(StoredField.TryFloat(v, out var f), f, ref d.urpDpi),
+                    nameof(msaa) => Take(StoredField.TryInt(v, out var i), i, ref d.msaa),
+                    nameof(shadowCascadeEnabled) => Take(StoredField.TryBool(v, out var b), b, ref d.shadowCascadeEnabled),
+                    nameof(firstOpenTime) => Take(StoredField.TryString(v, out var t), t, ref d.firstOpenTime),
+                    nameof(userData) => Take(StoredField.TryString(v, out var t), t, ref d.userData),
+                    nameof(prevFps) => Take(StoredField.TryFloat(v, out var f), f, ref d.prevFps),
+                    nameof(prevUrpDpi) => Take(StoredField.TryFloat(v, out var f), f, ref d.prevUrpDpi),
+                    nameof(prevMsaa) => Take(StoredField.TryInt(v, out var i), i, ref d.prevMsaa),
+                    nameof(prevShadowCascadeEnabled) => Take(StoredField.TryBool(v, out var b), b, ref d.prevShadowCascadeEnabled),
+                    nameof(dFpsPerReso) => Take(StoredField.TryFloat(v, out var f), f, ref d.dFpsPerReso),
+                    _ => true,
+                };
+                if (!ok) refused?.Add(p.Name);
             }
             return d;
         }
 
-        private static double Number(JsonElement v) =>
-            v.ValueKind == JsonValueKind.String
-                ? double.Parse(v.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
-                : v.GetDouble();
+        private static bool Take<T>(bool ok, T value, ref T field)
+        {
+            if (ok) field = value;
+            return ok;
+        }
+
+        // Groups are kept by test index, so an entry that is not a string becomes "" (no group) in its place
+        // rather than shifting the entries after it. A null list is the empty list.
+        private static bool ReadGroups(JsonElement v, List<string> groups)
+        {
+            if (v.ValueKind == JsonValueKind.Null) return true;
+            if (v.ValueKind != JsonValueKind.Array) return false;
+            bool allGood = true;
+            foreach (var item in v.EnumerateArray())
+            {
+                if (!StoredField.TryString(item, out var text)) allGood = false;
+                groups.Add(text);
+            }
+            return allGood;
+        }
+
+        private static double Finite(ref double value, string name, ICollection<string>? unwritable)
+        {
+            if (double.IsFinite(value)) return value;
+            unwritable?.Add(name);
+            value = 0;
+            return 0;
+        }
+
+        private static float Finite(ref float value, string name, ICollection<string>? unwritable)
+        {
+            if (float.IsFinite(value)) return value;
+            unwritable?.Add(name);
+            value = 0f;
+            return 0f;
+        }
     }
 }

@@ -48,12 +48,17 @@ public sealed partial class SystemService
         {
             try
             {
-                record = SaveData.FromJson(stored);
+                var refused = new List<string>();
+                record = SaveData.FromJson(stored, refused);
                 record.Verify(defaultDpi);
+                foreach (var field in refused)
+                    Log.Warning("SystemService: the stored save record's field \"" + field + "\" is not a valid value; it takes its default and the rest of the record is kept.");
             }
-            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException or ArgumentException)
             {
                 Log.Exception(e);
+                // The record is replaced by a new one below: keep what the player had first.
+                KeepAside(SaveDataKey + CorruptSuffix, stored);
                 record = null;
             }
         }

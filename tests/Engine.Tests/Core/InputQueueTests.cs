@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Engine.Tests.Input;
+namespace Engine.Tests.Core;
 
 /// <summary>
 /// Pointer events queued between frames: order is kept, and with the hold a press and release that
@@ -98,7 +98,7 @@ public class InputQueueTests
         else
         {
             // Frames too short for a step: the release waits, then goes after the hold limit.
-            for (double t = 0; t < global::Engine.Input.MaxHoldSeconds + 0.05; t += 0.001) world.RunFrame(0.001f);
+            for (double t = 0; t < Engine.Input.MaxHoldSeconds + 0.05; t += 0.001) world.RunFrame(0.001f);
             world.Time.FixedDeltaTime = 10f;
         }
         world.RunFrame(1f / 60f);

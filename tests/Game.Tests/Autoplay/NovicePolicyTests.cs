@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Zantor.Autoplay;
+using Zantor.Tests.Game.Support;
+
+namespace Game.Tests.Autoplay;
+
+/// <summary>
+/// The novice's hands on a still stage: the player's gun at the origin with its barrel along +x, one enemy
+/// (a 1 m box) that the test puts in or out of line. Time is driven by hand in 1/60 s steps.
+/// </summary>
+[Collection("EnvironmentLoader")]
+public class NovicePolicyTests
+{
+    private static readonly Bounds Stage = Bounds.FromMinMax(new Vector3(-9f, -3f, -1f), new Vector3(9f, 6.5f, 1f));
+    private const double Step = 1.0 / 60.0;
+
+    private readonly GameFixture f;
+    private readonly NovicePolicy policy;
+
+    public NovicePolicyTests()
+    {
+        f = new GameFixture(1, enemiesPerLevel: 1);
+        f.EnemyTemplate.AddComponent<BoxCollider>().Size = Vector3.One;
+        f.Build();
+        f.Frames(2);
+        f.Level.PlayerGunController!.Transform.Position = Vector3.Zero;
+        policy = new NovicePolicy(new AimTracer(f.World));
+    }
+
+    private void PutEnemy(Vector3 at)
+    {
+        f.Level.EnemyGunControllers[0].Transform.Position = at;
+        f.Frames(1);
+    }
+
+    /// <summary>Real times at which the policy taps over <paramref name="seconds"/>, the gun always able to fire.</summary>
+    private List<double> Taps(int seed, double seconds, Action<double>? everyStep = null)
+    {
+        policy.Begin(seed, 0);
+        var taps = new List<double>();
+        for (double t = 0; t < seconds; t += Step)
+        {
+            everyStep?.Invoke(t);
+            if (policy.ShouldTap(f.Level.PlayerGunController!, f.Level, Stage, t, canTap: true)) taps.Add(t);
+        }
+        return taps;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void It_taps_at_an_enemy_in_line_only_after_a_reaction_and_at_most_three_times_a_second(int seed)
+    {
+        PutEnemy(new Vector3(6f, 0f, 0f));
+        var taps = Taps(seed, 5);
+        Assert.NotEmpty(taps);
+        Assert.InRange(taps[0], NovicePolicy.ReactionMin, NovicePolicy.ReactionMax + Step);
+        for (int i = 1; i < taps.Count; i++) Assert.True(taps[i] - taps[i - 1] >= NovicePolicy.MinTapInterval, $"taps at {taps[i - 1]:0.000} and {taps[i]:0.000}");
+        Assert.InRange(taps.Count, 5 * 3 / 2, 5 * 3 + 1);
+    }
+
+    [Fact]
+    public void A_tap_once_decided_lands_even_if_the_enemy_has_moved_out_of_line()
+    {
+        PutEnemy(new Vector3(6f, 0f, 0f));
+        bool moved = false;
+        var taps = Taps(7, 0.5, t =>
+        {
+            if (moved || t < Step) return;
+            PutEnemy(new Vector3(6f, 4f, 0f));
+            moved = true;
+        });
+        Assert.Single(taps);
+    }
+
+    [Fact]
+    public void It_does_not_shoot_at_an_enemy_well_off_the_barrel_or_behind_a_block()
+    {
+        PutEnemy(new Vector3(6f, 2.5f, 0f));
+        Assert.Empty(Taps(3, 0.8));
+
+        PutEnemy(new Vector3(6f, 0f, 0f));
+        var block = f.World.CreateObject("Block");
+        block.Transform.Position = new Vector3(3f, 0f, 0f);
+        block.Transform.SetParent(f.Level.Transform, true);
+        block.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 3f, 1f);
+        f.Frames(1);
+        Assert.Empty(Taps(3, 0.8));
+    }
+
+    [Fact]
+    public void The_same_seed_taps_the_same_and_another_seed_differently()
+    {
+        PutEnemy(new Vector3(6f, 0f, 0f));
+        Assert.Equal(Taps(11, 4), Taps(11, 4));
+        Assert.NotEqual(Taps(11, 4), Taps(12, 4));
+    }
+}

@@ -1,0 +1,78 @@
+using Zantor.Replays;
+
+namespace Game.Tests.Replays;
+
+public sealed class ReplayFileTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("zantor-replay-file-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Every_field_and_event_kind_survives_a_save_and_load()
+    {
+        var replay = new Replay
+        {
+            ContentHash = "abc", Table = "45B", Seed = ulong.MaxValue, StartLevel = 7, Weapon = "shotgun",
+            Headless = true, NoAds = true, Offline = true, Playable = true, FrameTime = 1f / 30f, DisplayWidth = 720, DisplayHeight = 1280,
+            Preferences = "{\"k\":\"v \\\" quoted\"}", EndFrame = 900, WatchFromFrame = 300,
+            Events =
+            [
+                new(2, ReplayEventKind.Press, 3, 640.25f, 0.1f),
+                new(2, ReplayEventKind.Seed, Value: unchecked((long)ulong.MaxValue)),
+                new(5, ReplayEventKind.Release, 3, 12f, 700.5f),
+                new(9, ReplayEventKind.LevelMove, Value: -10),
+                new(9, ReplayEventKind.KeyDown, Value: (int)Engine.Key.R),
+                new(10, ReplayEventKind.KeyUp, Value: (int)Engine.Key.Digit0),
+            ],
+        };
+        string path = Path.Combine(folder, "sub", "a.replay");
+        Assert.True(ReplayFile.TrySave(replay, path, out var error), error);
+        Assert.True(ReplayFile.TryLoad(path, out var loaded, out error), error);
+
+        Assert.Equal(replay with { Events = [] }, loaded! with { Events = [] });
+        Assert.Equal(replay.Events, loaded.Events);
+    }
+
+    [Fact]
+    public void Optional_fields_stay_null()
+    {
+        string path = Path.Combine(folder, "b.replay");
+        Assert.True(ReplayFile.TrySave(new Replay { ContentHash = "x" }, path, out _));
+        Assert.True(ReplayFile.TryLoad(path, out var loaded, out _));
+        Assert.Null(loaded!.Table);
+        Assert.Null(loaded.StartLevel);
+        Assert.Null(loaded.Weapon);
+        Assert.Null(loaded.Preferences);
+    }
+
+    [Theory]
+    [InlineData("not json", "is not a replay this build can play")]
+    [InlineData("{\"version\":2,\"events\":[]}", "format version 2, this build reads version 1")]
+    [InlineData("{\"version\":1}", "is not a replay this build can play")]
+    [InlineData(Header + "[[5,\"press\",0,1,1],[4,\"release\",0,1,1]]}", "event at frame 4 after frame 5")]
+    [InlineData(Header + "[[5,\"jump\"]]}", "unknown event 'jump'")]
+    [InlineData(Header + "[[5,\"key-down\",\"Hyper\"]]}", "unknown key 'Hyper'")]
+    [InlineData(Header + "[[5,\"key-down\",\"7\"]]}", "unknown key '7'")]
+    public void A_file_that_is_not_a_replay_of_this_version_is_refused_with_the_reason(string text, string expected)
+    {
+        string path = Path.Combine(folder, "bad.replay");
+        File.WriteAllText(path, text);
+        Assert.False(ReplayFile.TryLoad(path, out var replay, out var error));
+        Assert.Null(replay);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void A_missing_file_is_refused()
+    {
+        Assert.False(ReplayFile.TryLoad(Path.Combine(folder, "none.replay"), out _, out var error));
+        Assert.StartsWith("cannot read the replay", error);
+    }
+
+    private const string Header = "{\"version\":1,\"contentHash\":\"x\",\"seed\":1,\"headless\":true,\"noAds\":true,\"frameTime\":0.016,"
+        + "\"displayWidth\":1280,\"displayHeight\":720,\"endFrame\":10,\"watchFromFrame\":0,\"events\":";
+}

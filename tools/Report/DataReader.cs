@@ -1,0 +1,131 @@
+using System.Text.Json;
+
+namespace Zantor.Report;
+
+/// <summary>
+/// Reads a data folder: the game's "analytics.jsonl" into a <see cref="PlayerData"/> and the bot's
+/// "autoplay.jsonl" into attempts. Lines that are not what they should be are skipped and counted.
+/// </summary>
+public static class DataReader
+{
+    public const string AnalyticsFileName = "analytics.jsonl";
+    public const string BotFileName = "autoplay.jsonl";
+
+    /// <summary>Values of the A/B test that picks the level table start with this ("LevelTable_42").</summary>
+    public const string LevelTablePrefix = "LevelTable_";
+
+    /// <summary>
+    /// The analytics name no level: a level's place is counted from the session's start — a level_start
+    /// begins play of the current one, mo_level_fail fails it, level_end (success) clears it and moves on.
+    /// </summary>
+    public static PlayerData ReadAnalytics(string name, IEnumerable<string> lines)
+    {
+        var player = new PlayerData(name);
+        int current = 0;
+        double first = double.NaN, last = 0;
+        foreach (var line in lines)
+        {
+            if (string.IsNullOrWhiteSpace(line)) continue;
+            JsonDocument doc;
+            try { doc = JsonDocument.Parse(line); }
+            catch (JsonException) { player.SkippedLines++; continue; }
+            using (doc)
+            {
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("kind", out var kindElement))
+                {
+                    player.SkippedLines++;
+                    continue;
+                }
+                if (root.TryGetProperty("t", out var t) && t.ValueKind == JsonValueKind.Number)
+                {
+                    double seconds = t.GetDouble();
+                    if (double.IsNaN(first)) first = seconds;
+                    last = Math.Max(last, seconds);
+                }
+                string kind = kindElement.GetString() ?? "";
+                string eventName = root.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "";
+                root.TryGetProperty("params", out var ps);
+                if (kind == "user_property")
+                {
+                    if (!root.TryGetProperty("value", out var value)) continue;
+                    string group = value.ToString();
+                    player.Groups[eventName] = group;
+                    if (group.StartsWith(LevelTablePrefix, StringComparison.Ordinal)) player.Table = group[LevelTablePrefix.Length..];
+                    continue;
+                }
+                if (kind != "event") continue;
+                switch (eventName)
+                {
+                    case "level_start":
+                        player.Level(current).Starts++;
+                        break;
+                    case "mo_level_fail":
+                        player.Level(current).Fails++;
+                        AddLevelTimes(player, player.Level(current), ps);
+                        break;
+                    case "level_end":
+                        player.Level(current).Clears++;
+                        AddLevelTimes(player, player.Level(current), ps);
+                        current++;
+                        break;
+                    case "mo_revenue":
+                        if (Text(ps, "placement") == "interstitial") player.Interstitials++;
+                        break;
+                }
+            }
+        }
+        player.PlaySeconds = double.IsNaN(first) ? 0 : last - first;
+        return player;
+    }
+
+    /// <summary>The bot's attempt lines; summary lines and malformed ones are left out.</summary>
+    public static List<BotAttempt> ReadBotRecord(IEnumerable<string> lines)
+    {
+        var attempts = new List<BotAttempt>();
+        foreach (var line in lines)
+        {
+            if (string.IsNullOrWhiteSpace(line)) continue;
+            try
+            {
+                using var doc = JsonDocument.Parse(line);
+                var r = doc.RootElement;
+                if (Text(r, "kind") != "attempt") continue;
+                attempts.Add(new BotAttempt(Text(r, "table") ?? "", Text(r, "bot") ?? "", r.GetProperty("seed").GetUInt64(),
+                    r.GetProperty("level").GetInt32(), Text(r, "name") ?? "", r.GetProperty("attempt").GetInt32(),
+                    Text(r, "result") ?? "", r.GetProperty("seconds").GetDouble()));
+            }
+            catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException) { }
+        }
+        return attempts;
+    }
+
+    /// <summary>Reads every folder given; a folder without analytics gives no player, one without a bot record no attempts.</summary>
+    public static ReportInput ReadFolders(IEnumerable<string> folders)
+    {
+        var input = new ReportInput();
+        foreach (var folder in folders)
+        {
+            string bot = Path.Combine(folder, BotFileName);
+            var attempts = File.Exists(bot) ? ReadBotRecord(File.ReadLines(bot)) : [];
+            input.BotAttempts.AddRange(attempts);
+            string analytics = Path.Combine(folder, AnalyticsFileName);
+            if (!File.Exists(analytics)) continue;
+            var player = ReadAnalytics(Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)), File.ReadLines(analytics));
+            if (attempts.Count > 0) player.Table = attempts[0].Table;
+            input.Players.Add(player);
+        }
+        return input;
+    }
+
+    private static void AddLevelTimes(PlayerData player, LevelPlay level, JsonElement ps)
+    {
+        if (ps.ValueKind != JsonValueKind.Object) return;
+        if (ps.TryGetProperty("level_time", out var time) && time.ValueKind == JsonValueKind.Number) level.Seconds += time.GetDouble();
+        if (ps.TryGetProperty("avg_frame_time", out var frame) && frame.ValueKind == JsonValueKind.Number && frame.GetDouble() > 0)
+            player.FrameTimesMs.Add(frame.GetDouble() * 1000.0);
+    }
+
+    private static string? Text(JsonElement e, string name) =>
+        e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+}
