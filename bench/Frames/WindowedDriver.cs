@@ -77,7 +77,7 @@ internal sealed class WindowedDriver : IFrameDriver
         ctx.SetScreenSize(display.Width, display.Height);
         world.Display.Dpi = display.Dpi;
         world.Display.RefreshRateHz = display.RefreshRate;
-        input.Poll(world, window.Height);
+        input.Poll(world, window.Width, window.Height);
         long u0 = Stopwatch.GetTimestamp();
         world.RunFrame(dt);
         updateMs = Stopwatch.GetElapsedTime(u0).TotalMilliseconds;

@@ -26,7 +26,7 @@ public sealed partial class CommandLineOptions
         new("--reset", null, "clear saved progress and preferences before starting", Flag(o => o.Reset = true)),
         new("--no-ads", null, "show no adverts", Flag(o => o.NoAds = true)),
         new("--offline", null, "act as if the network were down (the no-connection window shows at advert points)", Flag(o => o.Offline = true)),
-        new("--autoplay", null, "let the bot play", Flag(o => o.Autoplay = true)),
+        new("--autoplay", null, "let the bot play (in a window unless --headless)", Flag(o => o.Autoplay = true)),
         new("--vibration-panel", null, "show the vibration tuning panel even when the level table leaves it off", Flag(o => o.VibrationPanel = true)),
         new("--playable", null, "run the playable demo: a few levels, then the download prompt", Flag(o => o.Playable = true)),
         new("--levels", "all|A-B", "the levels the bot plays: all, or indices A to B (both included)", ParseLevels),

@@ -26,7 +26,9 @@ internal static class Program
             Console.Out.Write(CommandLineOptions.HelpText);
             return 0;
         }
-        if (!DataFolder.TryResolve(options.DataDir, out var dataFolder, out var folderError))
+        // The bot's runs clear levels and mark progress as looped: they get a folder of their own unless told otherwise.
+        string? dataDir = options.DataDir ?? (options.Autoplay ? Directory.CreateTempSubdirectory("zantor-autoplay-").FullName : null);
+        if (!DataFolder.TryResolve(dataDir, out var dataFolder, out var folderError))
         {
             Console.Error.WriteLine($"zantor: {folderError}");
             return 2;
@@ -57,8 +59,9 @@ internal static class Program
             return 2;
         }
         using var heldFolder = folderLock;
-        using var log = new Log();
-        log.OpenFile(dataFolder);
+        // The full log goes to zantor.log; the console keeps the game's own lines and errors only.
+        using var log = new Log { ConsoleMinimum = LogLevel.Error };
+        if (!log.OpenFile(dataFolder)) Console.Error.WriteLine($"zantor: cannot write the log in '{dataFolder}'; errors only on this console.");
         if (options.Reset) ResetSaves(dataFolder, log);
         if (options.ReplayPath is not null) return ReplayCommands.Play(options, contentRoot, log);
         var recorder = options.RecordPath is not null || options.ReplaysDir is not null
@@ -77,6 +80,10 @@ internal static class Program
 
         if (options.Autoplay)
         {
+            if (options.DataDir is null) Console.Out.WriteLine($"autoplay: data folder {dataFolder}");
+            // In a window the bot's frames still stand for the headless frame time, so the demo plays the same game.
+            using var demoWindow = options.Headless ? null : RaylibSession.Open(HostOptions(options, contentRoot, dataFolder) with { FixedFrameTime = HeadlessHost.DefaultFrameTime, PauseEnabled = false }, world);
+            if (!options.Headless && demoWindow is null) return 1;
             int code = Zantor.Autoplay.AutoplayRunner.Run(world, new Zantor.Autoplay.AutoplayOptions
             {
                 Table = options.Table,
@@ -90,7 +97,7 @@ internal static class Program
                 Weapon = options.Weapon,
                 Recorder = recorder,
                 LostReplaysFolder = options.ReplaysDir,
-            }, Console.Out);
+            }, Console.Out, demoWindow);
             if (recorder is not null && options.RecordPath is { } recordPath) ReplayCommands.EndRecording(recorder, world, recordPath, Console.Out);
             world.Preferences.Save();
             return code;
@@ -101,21 +108,7 @@ internal static class Program
         if (main is not null) recorder?.Track(main);
         if (options.Watch && main is not null && world.Content is { } store) Zantor.Watch.LevelWatch.Attach(world, main, store);
 
-        IHost host = options.Headless
-            ? new HeadlessHost()
-            : new RaylibHost(new RaylibHostOptions
-            {
-                Window = new WindowOptions
-                {
-                    Width = options.Window?.Width ?? 1280,
-                    Height = options.Window?.Height ?? 720,
-                    Fullscreen = options.Fullscreen,
-                    VSync = !options.NoVsync,
-                },
-                ContentRoot = contentRoot,
-                DataDirectory = dataFolder,
-                ScreenshotPath = options.ScreenshotPath,
-            });
+        IHost host = options.Headless ? new HeadlessHost() : new RaylibHost(HostOptions(options, contentRoot, dataFolder));
         if (options.Playable) ClosePlayableWithItsHost(world, host);
         if (recorder is not null && host is RaylibHost window)
         {
@@ -132,6 +125,23 @@ internal static class Program
         world.Preferences.Save();
         return exitCode;
     }
+
+    private static RaylibHostOptions HostOptions(CommandLineOptions options, string contentRoot, string dataFolder) => new()
+    {
+        Window = new WindowOptions
+        {
+            Width = options.Window?.Width ?? 1280,
+            Height = options.Window?.Height ?? 720,
+            Fullscreen = options.Fullscreen,
+            VSync = !options.NoVsync,
+            // Without --window or --fullscreen the window opens as the player left it.
+            RestoreSaved = options.Window is null && !options.Fullscreen,
+        },
+        ContentRoot = contentRoot,
+        DataDirectory = dataFolder,
+        ScreenshotPath = options.ScreenshotPath,
+        PauseEnabled = true,
+    };
 
     /// <summary>Starts the scene the options name; returns the game's driver when that scene is the game.</summary>
     private static Main? StartScene(World world, CommandLineOptions options, string contentRoot)

@@ -16,7 +16,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     {
         if (!deviceOpen)
         {
+            AlsaErrorSilencer.Install();
+            // raylib's own warnings about a missing device would repeat what the output reports once.
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib_cs.Raylib.InitAudioDevice();
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // InitAudioDevice only warns on failure; the device is usable only when it reports ready.
             deviceOpen = Raylib_cs.Raylib.IsAudioDeviceReady();
         }

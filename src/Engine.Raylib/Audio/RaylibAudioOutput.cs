@@ -54,6 +54,9 @@ public sealed class RaylibAudioOutput : IDisposable
         buffer = new float[bufferFrames * AudioMixer.OutputChannels];
     }
 
+    /// <summary>While set, the mixer does not move on and the device gets silence (the game is paused).</summary>
+    public bool Paused { get; set; }
+
     /// <summary>Frames per stream buffer.</summary>
     public int BufferFrames { get; }
 
@@ -98,6 +101,16 @@ public sealed class RaylibAudioOutput : IDisposable
     public void Update(float realDeltaSeconds)
     {
         if (mixer.DeviceResetRequests != resetsHonoured) Reset();
+        if (Paused)
+        {
+            // Hold every voice where it is; the device plays silence meanwhile.
+            for (var i = 0; i < 2 && IsPlayingToDevice && device.IsStreamProcessed(); i++)
+            {
+                Array.Clear(buffer);
+                device.Write(buffer, BufferFrames);
+            }
+            return;
+        }
         if (!IsPlayingToDevice)
         {
             mixer.Advance(realDeltaSeconds);

@@ -1,7 +1,7 @@
 namespace Engine.Raylib.Platform;
 
 /// <summary>Settings of a windowed run.</summary>
-public sealed class RaylibHostOptions
+public sealed record RaylibHostOptions
 {
     public WindowOptions Window { get; set; } = new();
     /// <summary>Resource root holding Fonts/DejaVuSans.ttf.</summary>
@@ -10,6 +10,11 @@ public sealed class RaylibHostOptions
     public string? DataDirectory { get; set; }
     /// <summary>When set, the last frame of the run is written here as a PNG.</summary>
     public string? ScreenshotPath { get; set; }
+
+    /// <summary>Seconds every frame stands for; null uses each frame's real length. A fixed frame time replays a headless run exactly.</summary>
+    public float? FixedFrameTime { get; set; }
+    /// <summary>Escape and focus loss pause the game (the executable's choice; off for tests and benchmarks, which run unattended).</summary>
+    public bool PauseEnabled { get; set; }
 
     public string FontPath => Path.Combine(ContentRoot, "Fonts", "DejaVuSans.ttf");
 }

@@ -4,44 +4,117 @@ using Raylib_cs;
 namespace Engine.Raylib.Platform;
 
 /// <summary>
-/// Turns raylib's input state into the engine's: mouse presses, releases and moves as pointer events
-/// (y flipped so that the origin is the bottom-left), key states, and focus and minimise changes.
-/// Called once per frame before the frame runs.
+/// Turns the window system's input into the engine's, once per frame before the frame runs: every
+/// mouse press and release (in order, each at its own position, y flipped so that the origin is the
+/// bottom-left), moves, key changes, the space bar and a gamepad's face buttons as taps, and focus and
+/// minimise changes.
 /// </summary>
 /// <remarks>
-/// On the desktop raylib reports the mouse as touch point 0 as well, so touch points are not read
-/// separately here; that would deliver every click twice.
+/// With <see cref="GlfwEventHook"/> installed, presses and releases are taken from the window system's
+/// callbacks, so a click whose press and release fall between two frames arrives as both. Without it
+/// they are read from raylib's per-frame state, which loses such a click. The space bar and the
+/// gamepad tap at the cursor when it is inside the window, else at the window's centre. On the
+/// desktop raylib reports the mouse as touch point 0 as well, so touch points are not read separately
+/// here; that would deliver every click twice.
 /// </remarks>
 public sealed class RaylibInput
 {
     /// <summary>Pointer id of the left mouse button.</summary>
     public const int MousePointerId = -1;
+    /// <summary>Pointer id of the space bar's taps.</summary>
+    public const int SpacePointerId = -2;
+    /// <summary>Pointer id of the gamepad's taps.</summary>
+    public const int GamepadPointerId = -3;
 
+    private const int MaxGamepads = 4;
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly GamepadButton[] FaceButtons =
+        [GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp];
+
+    private readonly List<WindowEvent> _arrived = new(32);
+    private readonly List<WindowEvent> _taking = new(32);
     private Vector2 _lastPosition = new(float.NaN);
     private bool _focused = true;
     private bool _minimized;
+    private bool _padDown;
 
-    /// <summary>Feeds this frame's input into <paramref name="world"/> and sends focus and pause notifications.</summary>
-    public void Poll(World world, int windowHeight)
+    /// <summary>True when presses and releases come from the window system's callbacks (none is lost).</summary>
+    public bool Hooked { get; private set; }
+
+    /// <summary>Installs the event callbacks on the open window; false with the reason when input falls back to polling.</summary>
+    public bool TryHook(out string reason)
     {
+        Hooked = GlfwEventHook.TryInstall(_arrived, out reason);
+        return Hooked;
+    }
+
+    /// <summary>Keys pressed since the last poll, each once, in order (F11 and F12 for the host).</summary>
+    public bool Pressed(Key key) => _pressedThisPoll.Contains(key);
+
+    private readonly List<Key> _pressedThisPoll = new(8);
+
+    /// <summary>True when the last poll saw a tap begin: the left mouse button, the space bar or a gamepad face button.</summary>
+    public bool TapPressed { get; private set; }
+
+    /// <summary>True when the window lost its focus at the last poll.</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>Feeds the input that arrived since the last poll into <paramref name="world"/> and sends focus and pause notifications.</summary>
+    /// <param name="deliverPointers">False while the host itself takes clicks (its pause overlay): presses and releases are dropped.</param>
+    public void Poll(World world, int windowWidth, int windowHeight, bool deliverPointers = true)
+    {
+        var input = world.Input;
+        _pressedThisPoll.Clear();
+        TapPressed = FocusLost = false;
+        _taking.Clear();
+        _taking.AddRange(_arrived);
+        _arrived.Clear();
+
+        if (Hooked)
+        {
+            for (int i = 0; i < _taking.Count; i++)
+            {
+                var e = _taking[i];
+                var at = new Vector2(e.Position.X, windowHeight - e.Position.Y);
+                if (!e.IsKey)
+                {
+                    if (e.Code == (int)MouseButton.Left && e.Pressed) TapPressed = true;
+                    if (e.Code == (int)MouseButton.Left && deliverPointers)
+                        input.Enqueue(new PointerEvent(MousePointerId, e.Pressed ? PointerPhase.Down : PointerPhase.Up, at));
+                    continue;
+                }
+                var key = MapKey(e.Code);
+                if (key == Key.None) continue;
+                input.SetKey(key, e.Pressed);
+                if (e.Pressed) _pressedThisPoll.Add(key);
+                if (key == Key.Space && e.Pressed) TapPressed = true;
+                if (key == Key.Space && deliverPointers)
+                    input.Enqueue(new PointerEvent(SpacePointerId, e.Pressed ? PointerPhase.Down : PointerPhase.Up, TapPosition(at, windowWidth, windowHeight)));
+            }
+        }
+        else PollState(input, windowWidth, windowHeight, deliverPointers);
+
         var m = Raylib_cs.Raylib.GetMousePosition();
         var position = new Vector2(m.X, windowHeight - m.Y);
-        var input = world.Input;
         if (position != _lastPosition)
         {
-            if (!float.IsNaN(_lastPosition.X)) input.Enqueue(new PointerEvent(MousePointerId, PointerPhase.Move, position));
+            if (!float.IsNaN(_lastPosition.X) && deliverPointers) input.Enqueue(new PointerEvent(MousePointerId, PointerPhase.Move, position));
             _lastPosition = position;
         }
-        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Enqueue(new PointerEvent(MousePointerId, PointerPhase.Down, position));
-        if (Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Enqueue(new PointerEvent(MousePointerId, PointerPhase.Up, position));
 
-        for (int i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].Key, Raylib_cs.Raylib.IsKeyDown(KeyMap[i].Raylib));
+        bool pad = AnyFaceButtonDown();
+        if (pad != _padDown)
+        {
+            _padDown = pad;
+            if (deliverPointers) input.Enqueue(new PointerEvent(GamepadPointerId, pad ? PointerPhase.Down : PointerPhase.Up, TapPosition(position, windowWidth, windowHeight)));
+            if (pad) TapPressed = true;
+        }
 
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         if (focused != _focused)
         {
             _focused = focused;
+            FocusLost = !focused;
             world.NotifyFocus(focused);
         }
         bool minimized = Raylib_cs.Raylib.IsWindowMinimized();
@@ -50,6 +123,51 @@ public sealed class RaylibInput
             _minimized = minimized;
             world.NotifyPause(minimized);
         }
+    }
+
+    /// <summary>The fallback: raylib's per-frame state, in which a press and release inside one frame are lost.</summary>
+    private void PollState(Input input, int windowWidth, int windowHeight, bool deliverPointers)
+    {
+        var m = Raylib_cs.Raylib.GetMousePosition();
+        var position = new Vector2(m.X, windowHeight - m.Y);
+        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left)) TapPressed = true;
+        if (deliverPointers)
+        {
+            if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Enqueue(new PointerEvent(MousePointerId, PointerPhase.Down, position));
+            if (Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Enqueue(new PointerEvent(MousePointerId, PointerPhase.Up, position));
+        }
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            var (key, raylibKey) = KeyMap[i];
+            bool was = input.GetKey(key), now = Raylib_cs.Raylib.IsKeyDown(raylibKey);
+            if (was == now) continue;
+            input.SetKey(key, now);
+            if (now) _pressedThisPoll.Add(key);
+            if (key == Key.Space && now) TapPressed = true;
+            if (key == Key.Space && deliverPointers)
+                input.Enqueue(new PointerEvent(SpacePointerId, now ? PointerPhase.Down : PointerPhase.Up, TapPosition(position, windowWidth, windowHeight)));
+        }
+    }
+
+    private static Vector2 TapPosition(Vector2 cursor, int width, int height) =>
+        cursor.X >= 0 && cursor.Y >= 0 && cursor.X < width && cursor.Y < height ? cursor : new Vector2(width * 0.5f, height * 0.5f);
+
+    private static bool AnyFaceButtonDown()
+    {
+        for (int pad = 0; pad < MaxGamepads; pad++)
+        {
+            if (!Raylib_cs.Raylib.IsGamepadAvailable(pad)) continue;
+            for (int b = 0; b < FaceButtons.Length; b++)
+                if (Raylib_cs.Raylib.IsGamepadButtonDown(pad, FaceButtons[b])) return true;
+        }
+        return false;
+    }
+
+    private static Key MapKey(int code)
+    {
+        for (int i = 0; i < KeyMap.Length; i++)
+            if ((int)KeyMap[i].Raylib == code) return KeyMap[i].Key;
+        return Key.None;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

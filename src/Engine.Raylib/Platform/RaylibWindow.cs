@@ -10,6 +10,7 @@ public sealed class RaylibWindow : IDisposable
 {
     private static bool s_open;
     private int _windowedWidth, _windowedHeight;
+    private int _windowedX = int.MinValue, _windowedY = int.MinValue;
 
     private RaylibWindow(WindowOptions options)
     {
@@ -45,6 +46,9 @@ public sealed class RaylibWindow : IDisposable
         var (width, height) = WindowSizeClamp.Clamp(options.Width, options.Height, monitors, out var clampWarning);
         Raylib_cs.Raylib.SetWindowSize(width, height);
         Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // raylib keeps its window flags across windows of one process: one closed while minimised would
+        // make the next open iconified, where no click can reach it.
+        if (Raylib_cs.Raylib.IsWindowState(ConfigFlags.MinimizedWindow)) Raylib_cs.Raylib.RestoreWindow();
         // Escape belongs to the game, not to raylib's close shortcut.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         s_open = true;
@@ -70,6 +74,8 @@ public sealed class RaylibWindow : IDisposable
         {
             _windowedWidth = Width;
             _windowedHeight = Height;
+            var p = Raylib_cs.Raylib.GetWindowPosition();
+            (_windowedX, _windowedY) = ((int)p.X, (int)p.Y);
             int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
             Raylib_cs.Raylib.SetWindowSize(Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
             Raylib_cs.Raylib.ToggleFullscreen();
@@ -78,6 +84,25 @@ public sealed class RaylibWindow : IDisposable
         {
             Raylib_cs.Raylib.ToggleFullscreen();
             Raylib_cs.Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+            if (_windowedX != int.MinValue) Raylib_cs.Raylib.SetWindowPosition(_windowedX, _windowedY);
+        }
+    }
+
+    /// <summary>Moves the window's top-left corner to (<paramref name="x"/>, <paramref name="y"/>) on the desktop.</summary>
+    public void MoveTo(int x, int y)
+    {
+        if (!IsFullscreen) Raylib_cs.Raylib.SetWindowPosition(x, y);
+    }
+
+    /// <summary>The state to remember: the windowed size (kept while full screen), the position and the full-screen flag.</summary>
+    public WindowState State
+    {
+        get
+        {
+            var p = Raylib_cs.Raylib.GetWindowPosition();
+            return IsFullscreen
+                ? new WindowState(_windowedWidth, _windowedHeight, _windowedX, _windowedY, true)
+                : new WindowState(Width, Height, (int)p.X, (int)p.Y, false);
         }
     }
 

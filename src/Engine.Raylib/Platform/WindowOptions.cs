@@ -11,6 +11,14 @@ public sealed class WindowOptions
     /// <summary>Waits for the display's refresh; turn off to measure frame times.</summary>
     public bool VSync { get; set; } = true;
     public string Title { get; set; } = "Zantor";
+    /// <summary>Opens at the size, position and full-screen state stored by the last run, when there is one.</summary>
+    public bool RestoreSaved { get; set; }
+
+    /// <summary>A copy with another size and full-screen state.</summary>
+    public WindowOptions With(int width, int height, bool fullscreen) => new()
+    {
+        Width = width, Height = height, Fullscreen = fullscreen, VSync = VSync, Title = Title, RestoreSaved = RestoreSaved,
+    };
 
     /// <summary>
     /// Reads "--window WxH", "--fullscreen" and "--no-vsync" from a command line; other arguments are

@@ -69,6 +69,13 @@ public sealed class Time
         _accumulator += _frameDeltaTime;
     }
 
+    /// <summary>Begins a frame of a paused world: it is not counted (frame numbers stay those of the game), and no time passes on either clock.</summary>
+    internal void BeginPausedFrame()
+    {
+        UnscaledDeltaTime = 0f;
+        _frameDeltaTime = 0f;
+    }
+
     /// <summary>Consumes one fixed step from the accumulator; false once less than a step remains.</summary>
     internal bool TryConsumeFixedStep()
     {

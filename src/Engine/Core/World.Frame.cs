@@ -3,9 +3,16 @@ namespace Engine;
 public sealed partial class World
 {
     /// <summary>
+    /// Stops the game: while set, frames advance neither clock, run no fixed steps, updates or sequences,
+    /// and deliver no pointer events. The windowed host sets it on Escape and on focus loss; the headless host never does.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>
     /// Runs one frame of <paramref name="realDeltaSeconds"/> real seconds, in this order:
     /// <list type="number">
-    /// <item>the <see cref="InputHook"/>, if any, sees the queued input;</item>
+    /// <item>this frame's share of the queued pointer input is taken (see <see cref="Input.HoldForFixedStep"/>),
+    /// and the <see cref="InputHook"/>, if any, sees it (what the hook queues is taken too);</item>
     /// <item>scene loads requested earlier complete;</item>
     /// <item>input: this frame's pointer events go through <see cref="PointerDispatch"/>;</item>
     /// <item>first-frame set-up (Start) of components created before this frame;</item>
@@ -16,10 +23,25 @@ public sealed partial class World
     /// <item>end-of-frame destruction.</item>
     /// </list>
     /// The host draws after this returns. The physics world is not stepped here: game code steps it.
+    /// While <see cref="Paused"/> is set a frame does nothing but forget its key edges: it is not counted,
+    /// no clock moves, nothing is updated, and queued pointer events wait for the first frame after the pause.
     /// </summary>
     public void RunFrame(float realDeltaSeconds)
     {
-        InputHook?.BeforeFrame(this);
+        if (Paused)
+        {
+            Time.BeginPausedFrame();
+            Input.EndFrame();
+            return;
+        }
+        // This frame's share of the queued input, for the hook to see (and to replace, for a replay).
+        bool fixedClockRuns = Time.TimeScale > 0f;
+        Input.BeginFrame(Time.UnscaledTime, fixedClockRuns);
+        if (InputHook is { } hook)
+        {
+            hook.BeforeFrame(this);
+            Input.TakeQueued(Time.UnscaledTime, fixedClockRuns);
+        }
         Time.BeginFrame(realDeltaSeconds);
         Scenes.ProcessPending();
 
@@ -32,6 +54,7 @@ public sealed partial class World
             Time.InFixedStep = true;
             RunPhase(_fixedUpdaters, LifecyclePhase.FixedUpdate);
             Time.InFixedStep = false;
+            Input.NoteFixedStep();
         }
 
         RunPhase(_updaters, LifecyclePhase.Update);

@@ -4,12 +4,15 @@ namespace Engine.Hosting;
 /// Runs the frame loop without a window or sound card: a fixed frame time (1/60 s by default) and
 /// scripted pointer input. Tests and the autoplay bot use it.
 /// </summary>
-public sealed class HeadlessHost : IHost
+public sealed class HeadlessHost : IHost, IFrameStepper
 {
     private readonly List<ScriptedPointer> _script = new();
     private int _next;
 
-    public HeadlessHost(float frameTime = 1f / 60f) => FrameTime = frameTime;
+    /// <summary>Seconds each frame stands for unless another time is given.</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+
+    public HeadlessHost(float frameTime = DefaultFrameTime) => FrameTime = frameTime;
 
     public float FrameTime { get; }
 

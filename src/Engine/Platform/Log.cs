@@ -89,6 +89,12 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>
+    /// Least severe level written to the console (default: every level). The file and the listeners
+    /// always get every message; the executable keeps the console for errors only.
+    /// </summary>
+    public LogLevel ConsoleMinimum { get; set; } = LogLevel.Info;
+
     /// <summary>Opens the log file's stream; replaced in tests to simulate a full disk.</summary>
     internal Func<string, FileMode, Stream> OpenStream { get; init; } =
         (path, mode) => new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
@@ -231,6 +237,7 @@ public sealed class Log : IDisposable
 
     private void WriteConsole(LogLevel level, string message, Exception? exception)
     {
+        if (level < ConsoleMinimum) return;
         try
         {
             if (level == LogLevel.Info)

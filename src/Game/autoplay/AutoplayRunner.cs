@@ -24,7 +24,8 @@ public static class AutoplayRunner
     /// returns the exit code: 0 when every level played was cleared, 1 when one was not, 2 when the game
     /// or the range could not start.
     /// </summary>
-    public static int Run(World world, AutoplayOptions options, TextWriter output)
+    /// <param name="frames">Runs the frames; null runs them headless. A window stepping at the headless frame time plays the same game.</param>
+    public static int Run(World world, AutoplayOptions options, TextWriter output, IFrameStepper? frames = null)
     {
         if (options.Playable) return PlayableAutoplay.Run(world, options, output);
         // The seed a full run gives this first level, so that a range starts its first level the same way.
@@ -54,7 +55,7 @@ public static class AutoplayRunner
             return 2;
         }
         options.Recorder?.Track(main);
-        var outcomes = Play(world, main, new HeadlessHost(), options, output);
+        var outcomes = Play(world, main, frames ?? new HeadlessHost(), options, output);
         if (outcomes is null) return 2;
         return Summarise(outcomes, output) ? 0 : 1;
     }
@@ -83,7 +84,7 @@ public static class AutoplayRunner
     /// Plays the range with an already started driver, printing each level's line as it ends. Null (with
     /// the reason printed) when no level loads or the range lies outside the table's list.
     /// </summary>
-    public static List<LevelOutcome>? Play(World world, Main main, HeadlessHost host, AutoplayOptions options, TextWriter output)
+    public static List<LevelOutcome>? Play(World world, Main main, IFrameStepper host, AutoplayOptions options, TextWriter output)
     {
         for (double until = host.Elapsed + LoadTimeout; main.CurrentLevel is null && host.Elapsed < until;) host.Step(world);
         if (main.CurrentLevel is null)
@@ -128,7 +129,7 @@ public static class AutoplayRunner
     }
 
     /// <summary>The state shared by the levels of one run.</summary>
-    private sealed class Session(World world, Main main, HeadlessHost host, AutoplayOptions options, BotRecordFile record)
+    private sealed class Session(World world, Main main, IFrameStepper host, AutoplayOptions options, BotRecordFile record)
     {
         /// <summary>Play seconds after the restart key within which the level should have ended.</summary>
         private const double RestartGrace = 5;

@@ -29,6 +29,8 @@ public sealed class CameraController
     private Vector3 originalPosition;
     private float shakeUpdateTimer;
     private Vector3 currentShakeOffset;
+    // The screen size the dynamic adjustment last placed the camera for; 0 while it has not run.
+    private int placedWidth, placedHeight;
 
     public bool IsShaking => isShaking;
     public Vector3 CurrentShakeOffset => currentShakeOffset;
@@ -61,6 +63,28 @@ public sealed class CameraController
         var p = mainCamera.Transform.Position;
         mainCamera.Transform.Position = new Vector3(p.X, y, z);
         mainCamera.fieldOfView = levelTable!.referenceCameraFOV;
+        placedWidth = mainCamera.PixelWidth;
+        placedHeight = mainCamera.PixelHeight;
+    }
+
+    /// <summary>
+    /// The rule of the dynamic adjustment is one for a screen size, so a window that changes size (a
+    /// resize, full screen, portrait) gets it again: new depth and base height, the same x. A running
+    /// shake moves on around the new place; the height follow takes over from the new base height.
+    /// </summary>
+    private void ReplaceForScreen()
+    {
+        var camera = mainCamera!;
+        placedWidth = camera.PixelWidth;
+        placedHeight = camera.PixelHeight;
+        var (y, z) = ComputePlacement(levelTable!, placedWidth, placedHeight, abTests);
+        var offset = isShaking ? currentShakeOffset : Vector3.Zero;
+        var rest = camera.Transform.Position - offset;
+        var moved = new Vector3(rest.X, y, z);
+        camera.Transform.Position = moved + offset;
+        // The shake's rest place is kept in the parent's space, as the shake sets it.
+        if (isShaking) originalPosition = camera.Transform.LocalPosition - offset;
+        initialCameraY = y;
     }
 
     /// <summary>
@@ -102,6 +126,7 @@ public sealed class CameraController
     public void ManualUpdate()
     {
         if (mainCamera is null || world is null) return;
+        if (placedWidth > 0 && (mainCamera.PixelWidth != placedWidth || mainCamera.PixelHeight != placedHeight)) ReplaceForScreen();
         float dt = world.Time.UnscaledDeltaTime;
         if (isShaking && shakeTimeRemaining > 0f)
         {

@@ -41,6 +41,27 @@ public static class EnvironmentLoader
         }
         var load = world.Scenes.LoadSceneAdditive(sceneName);
         while (!load.IsDone) yield return null;
+        Finish(world, sceneName);
+    }
+
+    /// <summary>
+    /// Loads <paramref name="sceneName"/> within this frame when no environment is loaded yet, so the
+    /// launch's first drawn frame already shows it; a swap for another one goes the background way.
+    /// </summary>
+    public static void LoadEnvironmentNow(Component host, string? sceneName)
+    {
+        if (string.IsNullOrEmpty(sceneName)) return;
+        if (currentEnvironmentScene is not null || host.World.Scenes.GetSceneByName(sceneName) is not null)
+        {
+            LoadEnvironmentAsync(host, sceneName);
+            return;
+        }
+        host.World.Scenes.LoadSceneNow(sceneName);
+        Finish(host.World, sceneName);
+    }
+
+    private static void Finish(World world, string sceneName)
+    {
         try
         {
             var scene = world.Scenes.GetSceneByName(sceneName);

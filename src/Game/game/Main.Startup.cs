@@ -37,6 +37,9 @@ public sealed partial class Main
             return;
         }
         if (inputHandler is null) Log.Error("Main: inputHandler が設定されていません。");
+        // The pointer is sampled once per physics step: a click whose press and release arrive
+        // between two steps must still be seen down by one step and up by the next.
+        World.Input.HoldForFixedStep = true;
         EnvironmentLoader.Reset();
         Zantor.Tutorial.TutorialManager.UsePreferences(World.Preferences);
 
@@ -94,7 +97,7 @@ public sealed partial class Main
         SetupDirectionalLight();
 
         if (levelTable is not null && !string.IsNullOrEmpty(levelTable.environmentSceneName))
-            EnvironmentLoader.LoadEnvironmentAsync(this, levelTable.environmentSceneName);
+            EnvironmentLoader.LoadEnvironmentNow(this, levelTable.environmentSceneName);
 
         if (levelTable is not null)
         {

@@ -134,6 +134,22 @@ public class CameraControllerTests
         Assert.NotEqual(home.Y, cam.Transform.Position.Y);
     }
 
+    [Fact]
+    public void A_resize_during_a_shake_ends_the_shake_at_the_place_for_the_new_screen()
+    {
+        var (c, cam, world) = Rig(new LevelTable { enableDynamicCameraAdjustment = true, referenceCameraFOV = 50f });
+        c.ApplyCameraShake(0.2f, 0.5f);
+        world.RunFrame(1f / 60f);
+        c.ManualUpdate();
+        RenderContext.For(world).SetScreenSize(1920, 1080);
+        while (c.IsShaking)
+        {
+            world.RunFrame(1f / 60f);
+            c.ManualUpdate();
+        }
+        Assert.Equal(new Vector3(1f, 0f, -10f), cam.Transform.Position, new Vec3Tolerance(0.001f));
+    }
+
     private sealed class Vec3Tolerance(float eps) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= eps;

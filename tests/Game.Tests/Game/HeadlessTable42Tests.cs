@@ -69,6 +69,8 @@ public class HeadlessTable42Tests : IDisposable
         string output = run.StandardOutput.ReadToEnd() + stderr.Result;
         Assert.True(run.WaitForExit(120_000));
         Assert.Equal(0, run.ExitCode);
-        return output;
+        // The console carries errors only; the run's full log is its file.
+        Assert.Equal("", output);
+        return File.ReadAllText(Path.Combine(dataFolder, Engine.Platform.Log.FileName));
     }
 }

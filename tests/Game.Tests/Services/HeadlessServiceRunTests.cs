@@ -140,7 +140,7 @@ public class HeadlessNoAdsRunTests
             Assert.Contains("mo_interstitial_not_ready", names);
             Assert.DoesNotContain("mo_revenue", names);
             Assert.Contains("level_start", names);
-            Assert.Equal(1, names.Count(n => n == "mo_exception"));
+            Assert.DoesNotContain("mo_exception", names); // switched off on purpose: not an exception to report
             Assert.True(bot.Levels >= 4);
             Assert.NotNull(world.FindFirstObjectByType<CpiTestKit>());
         }

@@ -96,6 +96,12 @@ public sealed partial class AdService : Component
             if (mediation is null) throw new InvalidOperationException("No ad-mediation service is configured.");
             mediation.Initialize();
         }
+        catch (AdNetworkSwitchedOffException e)
+        {
+            // Switched off by the player: one line, and nothing for the exception report.
+            Log.Info(e.Message);
+            yield break;
+        }
         catch (Exception e)
         {
             Log.Exception(e);

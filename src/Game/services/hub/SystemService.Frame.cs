@@ -11,6 +11,7 @@ public sealed partial class SystemService
     {
         if (!manualStarted) return;
         float dt = MathF.Min(Time.UnscaledDeltaTime, Time.MaximumDeltaTime);
+        FollowScreenSize();
 
         soundManager?.ManualUpdate(dt);
 

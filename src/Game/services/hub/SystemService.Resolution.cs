@@ -92,6 +92,33 @@ public sealed partial class SystemService
         else TryApplyResolution(upDpi, upMsaa, upCascade, fps);
     }
 
+    /// <summary>
+    /// A window can change size while the game runs (a resize, full screen, portrait): the new size
+    /// becomes the base of the render size and the stored quality is applied to it again, so the
+    /// picture is rendered for the screen it is shown on rather than scaled from the start-up size.
+    /// </summary>
+    private void FollowScreenSize()
+    {
+        var device = platform.Device;
+        int w = device.ScreenWidth, h = device.ScreenHeight;
+        if (w == physicalWidth && h == physicalHeight || w <= 0 || h <= 0) return;
+        physicalWidth = w;
+        physicalHeight = h;
+        try
+        {
+            float applied = ApplyResolution(saveData.urpDpi, saveData.msaa, saveData.shadowCascadeEnabled);
+            if (applied != saveData.urpDpi)
+            {
+                saveData.urpDpi = applied;
+                Save();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
     /// <summary>Applies and stores a quality if it differs from the stored one.</summary>
     public void TryApplyResolution(float newDpi, int newMsaa, bool newShadowCascadeEnabled, float fps)
     {

@@ -53,7 +53,7 @@ public sealed partial class LocalAdNetwork : IAdMediation, IStandIn
 
     public void Initialize()
     {
-        if (!Settings.Enabled) throw new InvalidOperationException("The advert network is switched off (--no-ads).");
+        if (!Settings.Enabled) throw new AdNetworkSwitchedOffException();
         if (framesUntilInitialized < 0 && !IsInitialized) framesUntilInitialized = Math.Max(0, Settings.InitializeFrames);
     }
 

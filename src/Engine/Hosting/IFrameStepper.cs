@@ -1,0 +1,11 @@
+namespace Engine.Hosting;
+
+/// <summary>Runs a world one frame at a time for code that drives the frames itself (the autoplay bot).</summary>
+public interface IFrameStepper
+{
+    /// <summary>Real seconds the frames run so far stand for.</summary>
+    double Elapsed { get; }
+
+    /// <summary>Runs exactly one frame.</summary>
+    void Step(World world);
+}

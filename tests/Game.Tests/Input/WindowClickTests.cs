@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Content;
+using Engine.Raylib.Platform;
+using Zantor.Tests.Game.Support;
+
+namespace Zantor.Tests.Input;
+
+/// <summary>
+/// Real clicks in a real window (under Xvfb in CI): xdotool sends each press and release together, so
+/// both reach the window system between two frames. Every one of ten such clicks fires the gun.
+/// </summary>
+[Collection("EnvironmentLoader")]
+public class WindowClickTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    private const string Title = "Zantor click test";
+
+    [SkippableFact]
+    public void Ten_quick_clicks_fire_ten_shots()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(Xdotool("version", out _), "xdotool is not installed");
+        var world = new World(new WorldOptions { DataFolder = Directory.CreateTempSubdirectory("zantor-clicks-").FullName });
+        ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
+        // The tutorial takes the first taps itself; this test is about the gun's.
+        world.Preferences.SetInt(Zantor.Tutorial.TutorialManager.TutorialCompletedKey, 1);
+        var main = GameBootstrap.Start(world, new GameStartOptions { Table = "42", NoAds = true })!;
+        using var session = RaylibSession.Open(new RaylibHostOptions
+        {
+            Window = new WindowOptions { Width = 1280, Height = 720, Title = Title },
+            ContentRoot = RepoContent.Root,
+            PauseEnabled = false,
+        }, world)!;
+        Assert.NotNull(session);
+        Assert.True(session.InputHooked);
+
+        string id = "";
+        for (var look = Stopwatch.StartNew(); look.Elapsed.TotalSeconds < 10 && id.Length == 0; session.Step(world))
+            if (Xdotool($"search --name \"{Title}\"", out var found)) id = found.Trim();
+        Assert.NotEqual("", id);
+        id = id.Split('\n')[0];
+        var clock = Stopwatch.StartNew(); // generous: the machine may be busy
+        while (clock.Elapsed.TotalSeconds < 90 && main.CurrentLevel?.PlayerGunController is null) session.Step(world);
+        // The start screen takes one tap; it is given the scripted way, so the real clicks all go to the gun.
+        var centre = new System.Numerics.Vector2(640, 360);
+        while (clock.Elapsed.TotalSeconds < 90 && main.isTapToStartWaiting)
+        {
+            world.Input.Enqueue(new PointerEvent(-1, PointerPhase.Down, centre));
+            world.Input.Enqueue(new PointerEvent(-1, PointerPhase.Up, centre));
+            for (var wait = Stopwatch.StartNew(); wait.Elapsed.TotalSeconds < 0.5;) session.Step(world);
+        }
+        Assert.False(main.isTapToStartWaiting);
+        var gun = main.CurrentLevel!.PlayerGunController!;
+        while (clock.Elapsed.TotalSeconds < 90 && (world.Time.GameTime < gun.InitialFireBlockEndTime + 0.5 || !gun.CanFire())) session.Step(world);
+        Assert.True(gun.CanFire());
+
+        // Only the input is under test: the enemies hold their fire and the recoil cannot throw the gun off the stage.
+        foreach (var enemy in main.CurrentLevel.EnemyGunControllers) enemy.Enabled = false;
+        if (gun.rb is { } body) body.IsKinematic = true;
+        int shots = 0;
+        gun.OnBulletFired += _ => shots++;
+        var presses = world.CreateObject("press counter").AddComponent<PressCounter>();
+        int frames = session.FramesDrawn;
+        var clicking = Stopwatch.StartNew();
+        for (int i = 0; i < 10; i++)
+        {
+            // Other test processes may open windows on the same display: keep this one on top under the pointer.
+            Assert.True(Xdotool($"windowraise {id} mousemove --window {id} 640 200", out _));
+            Assert.True(Xdotool("click 1", out _));
+            for (var wait = Stopwatch.StartNew(); wait.Elapsed.TotalSeconds < 0.8;) session.Step(world);
+        }
+        output.WriteLine($"{presses.Presses} presses reached the game");
+        if (Xdotool("getmouselocation", out var at)) output.WriteLine($"pointer: {at.Trim()} (window {id})");
+        output.WriteLine($"{shots} shots from 10 clicks at {(session.FramesDrawn - frames) / clicking.Elapsed.TotalSeconds:0} frames per second");
+        Assert.Equal(10, shots);
+    }
+
+    /// <summary>Counts the presses the window delivered to the game.</summary>
+    private sealed class PressCounter : Component
+    {
+        public int Presses;
+        protected override void Update()
+        {
+            foreach (var e in World.Input.PointerEvents)
+                if (e.Phase == PointerPhase.Down) Presses++;
+        }
+    }
+
+    private static bool Xdotool(string arguments, out string output)
+    {
+        output = "";
+        try
+        {
+            using var run = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+            var text = run.StandardOutput.ReadToEndAsync();
+            if (!run.WaitForExit(10_000))
+            {
+                run.Kill();
+                return false;
+            }
+            output = text.Result;
+            return run.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
