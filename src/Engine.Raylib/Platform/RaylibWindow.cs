@@ -106,24 +106,49 @@ public sealed class RaylibWindow : IDisposable
         }
     }
 
-    /// <summary>Display facts, with defaults where the system reports nothing plausible.</summary>
+    /// <summary>Seconds between re-reads of the monitor's facts while the window keeps its size (a move to another monitor).</summary>
+    public const double MonitorRecheckSeconds = 2.0;
+
+    private float _monitorRefresh, _monitorDpi;
+    private int _factsWidth = -1, _factsHeight = -1;
+    private double _factsReadAt;
+
+    /// <summary>
+    /// Display facts, with defaults where the system reports nothing plausible. The monitor's refresh
+    /// rate and density are asked of the window system only when the window's size changed (a resize,
+    /// full screen) or every <see cref="MonitorRecheckSeconds"/>: each question is a round trip to the X
+    /// server, which cost up to a millisecond a frame on a loaded machine.
+    /// </summary>
     public WindowMetrics Display
     {
         get
         {
-            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
-            float refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(monitor);
-            if (refresh is <= 0f or > 1000f) refresh = WindowMetrics.DefaultRefreshRate;
-            float dpi = WindowMetrics.DefaultDpi;
-            int mm = Raylib_cs.Raylib.GetMonitorPhysicalWidth(monitor);
-            int px = Raylib_cs.Raylib.GetMonitorWidth(monitor);
-            if (mm > 0 && px > 0)
+            double now = Raylib_cs.Raylib.GetTime();
+            if (Width != _factsWidth || Height != _factsHeight || now - _factsReadAt >= MonitorRecheckSeconds)
             {
-                float measured = px / (mm / 25.4f);
-                if (measured is >= 50f and <= 1000f) dpi = measured;
+                (_monitorRefresh, _monitorDpi) = ReadMonitorFacts();
+                _factsWidth = Width;
+                _factsHeight = Height;
+                _factsReadAt = now;
             }
-            return new WindowMetrics(Width, Height, refresh, dpi);
+            return new WindowMetrics(Width, Height, _monitorRefresh, _monitorDpi);
         }
+    }
+
+    private static (float Refresh, float Dpi) ReadMonitorFacts()
+    {
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        float refresh = Raylib_cs.Raylib.GetMonitorRefreshRate(monitor);
+        if (refresh is <= 0f or > 1000f) refresh = WindowMetrics.DefaultRefreshRate;
+        float dpi = WindowMetrics.DefaultDpi;
+        int mm = Raylib_cs.Raylib.GetMonitorPhysicalWidth(monitor);
+        int px = Raylib_cs.Raylib.GetMonitorWidth(monitor);
+        if (mm > 0 && px > 0)
+        {
+            float measured = px / (mm / 25.4f);
+            if (measured is >= 50f and <= 1000f) dpi = measured;
+        }
+        return (refresh, dpi);
     }
 
     /// <summary>
