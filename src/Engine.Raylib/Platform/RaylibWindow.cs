@@ -45,6 +45,7 @@ public sealed class RaylibWindow : IDisposable
             monitors.Add((Raylib_cs.Raylib.GetMonitorWidth(m), Raylib_cs.Raylib.GetMonitorHeight(m)));
         var (width, height) = WindowSizeClamp.Clamp(options.Width, options.Height, monitors, out var clampWarning);
         Raylib_cs.Raylib.SetWindowSize(width, height);
+        CenterOnMonitor(width, height);
         Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // raylib keeps its window flags across windows of one process: one closed while minimised would
         // make the next open iconified, where no click can reach it.
@@ -56,6 +57,19 @@ public sealed class RaylibWindow : IDisposable
         if (options.Fullscreen) window.ToggleFullscreen();
         error = "";
         return true;
+    }
+
+    /// <summary>
+    /// Centres the window on its monitor. The window system centred the small first window; growing it
+    /// keeps its top-left corner, which put a 1280 x 720 window half off a 1920 x 1080 screen.
+    /// </summary>
+    private static void CenterOnMonitor(int width, int height)
+    {
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        var origin = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+        int x = (int)origin.X + Math.Max(0, (Raylib_cs.Raylib.GetMonitorWidth(monitor) - width) / 2);
+        int y = (int)origin.Y + Math.Max(0, (Raylib_cs.Raylib.GetMonitorHeight(monitor) - height) / 2);
+        Raylib_cs.Raylib.SetWindowPosition(x, y);
     }
 
     /// <summary>Set when the requested size was clamped to the largest monitor: what was changed, for the log.</summary>
