@@ -141,9 +141,12 @@ public sealed class RaylibWindow : IDisposable
             if (Width != _factsWidth || Height != _factsHeight || now - _factsReadAt >= MonitorRecheckSeconds)
             {
                 (_monitorRefresh, _monitorDpi) = ReadMonitorFacts();
+                // A window that has just been mapped may not report its monitor yet: the first answer
+                // is checked again a quarter of a second later, then every interval.
+                bool first = _factsWidth < 0;
                 _factsWidth = Width;
                 _factsHeight = Height;
-                _factsReadAt = now;
+                _factsReadAt = first ? now - MonitorRecheckSeconds + 0.25 : now;
             }
             return new WindowMetrics(Width, Height, _monitorRefresh, _monitorDpi);
         }

@@ -124,6 +124,24 @@ public class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void A_new_window_opens_centred_on_its_monitor()
+    {
+        Skip.IfNot(DisplayProbe.IsAvailable(out var reason), reason);
+        Skip.IfNot(RaylibWindow.TryOpen(new WindowOptions { Width = 640, Height = 360, VSync = false }, out var window, out var error), error);
+        using (window)
+        {
+            int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+            var origin = Raylib_cs.Raylib.GetMonitorPosition(monitor);
+            var position = Raylib_cs.Raylib.GetWindowPosition();
+            float expectedX = origin.X + (Raylib_cs.Raylib.GetMonitorWidth(monitor) - 640) / 2;
+            float expectedY = origin.Y + (Raylib_cs.Raylib.GetMonitorHeight(monitor) - 360) / 2;
+            // The window system may keep a few pixels for decorations; half off the screen is the fault.
+            Assert.InRange(position.X, expectedX - 8, expectedX + 8);
+            Assert.InRange(position.Y, expectedY - 40, expectedY + 8);
+        }
+    }
+
     private static string ContentRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
