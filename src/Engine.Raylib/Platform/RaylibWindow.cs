@@ -46,6 +46,7 @@ public sealed class RaylibWindow : IDisposable
         var (width, height) = WindowSizeClamp.Clamp(options.Width, options.Height, monitors, out var clampWarning);
         Raylib_cs.Raylib.SetWindowSize(width, height);
         CenterOnMonitor(width, height);
+        AwaitSize(width, height);
         Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // raylib keeps its window flags across windows of one process: one closed while minimised would
         // make the next open iconified, where no click can reach it.
@@ -70,6 +71,24 @@ public sealed class RaylibWindow : IDisposable
         int x = (int)origin.X + Math.Max(0, (Raylib_cs.Raylib.GetMonitorWidth(monitor) - width) / 2);
         int y = (int)origin.Y + Math.Max(0, (Raylib_cs.Raylib.GetMonitorHeight(monitor) - height) / 2);
         Raylib_cs.Raylib.SetWindowPosition(x, y);
+    }
+
+    /// <summary>
+    /// Waits (a few milliseconds at most) until the window system has told raylib the new size, then
+    /// presents one empty frame while the window is still hidden: the GL driver sizes its back buffer at
+    /// a buffer swap, so without it the first visible frame filled only the small first size's corner.
+    /// </summary>
+    private static void AwaitSize(int width, int height)
+    {
+        for (int i = 0; i < 50; i++)
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+            if (Raylib_cs.Raylib.GetScreenWidth() == width && Raylib_cs.Raylib.GetScreenHeight() == height) break;
+            Thread.Sleep(2);
+        }
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.EndDrawing();
     }
 
     /// <summary>Set when the requested size was clamped to the largest monitor: what was changed, for the log.</summary>

@@ -142,6 +142,32 @@ public class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void The_first_frame_fills_the_whole_window()
+    {
+        Skip.IfNot(DisplayProbe.IsAvailable(out var reason), reason);
+        var dir = Directory.CreateTempSubdirectory("zantor-first-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "first.png");
+            var world = new World();
+            RenderDemoScene.Build(world);
+            var host = new RaylibHost(new RaylibHostOptions
+            {
+                Window = new WindowOptions { Width = 800, Height = 450, VSync = false },
+                ContentRoot = ContentRoot(),
+                ScreenshotPath = path,
+            });
+            Assert.Equal(0, host.Run(world, new RunLimit(Frames: 1)));
+            // The window opens small and grows: a first frame drawn at the small size leaves the rest black.
+            Assert.True(ScreenshotInspector.BlackShareTopRight(path) < 0.05f, "the first frame left the top-right of the window black");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     private static string ContentRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
