@@ -21,8 +21,13 @@ internal sealed unsafe class StyledTextCache : IDisposable
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
+    /// <summary>Most renders in a burst, and how many a frame earns back: an animated text (a pulse, a fade)
+    /// changes every frame, and rendering it anew each time would cost more than drawing it directly.</summary>
+    private const float RenderBudgetMax = 8f, RenderBudgetPerFrame = 0.1f;
+
     private readonly List<Entry> _entries = new(8);
     private long _frame;
+    private float _renderBudget = RenderBudgetMax;
 
     /// <summary>Draws the styled text of one line into a texture: shadow, outline and glyphs, unrotated, top-left at <paramref name="origin"/> (y down).</summary>
     public delegate void RenderStyled(in UiDrawCommand command, Vector2 origin, float targetHeight);
@@ -46,6 +51,7 @@ internal sealed unsafe class StyledTextCache : IDisposable
     public void BeginFrame()
     {
         _frame++;
+        _renderBudget = MathF.Min(RenderBudgetMax, _renderBudget + RenderBudgetPerFrame);
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
             if (_frame - _entries[i].LastUsed > IdleFramesBeforeRelease) Remove(i);
@@ -53,10 +59,11 @@ internal sealed unsafe class StyledTextCache : IDisposable
     }
 
     /// <summary>
-    /// The texture of the line of <paramref name="c"/>, rendered by <paramref name="render"/> when it is new
-    /// or changed; <paramref name="padding"/> is where the text's top-left sits in it.
+    /// The texture of the line of <paramref name="c"/>: the cached one, or one rendered now by
+    /// <paramref name="render"/> when the render budget allows; false when neither (draw it directly).
+    /// <paramref name="padding"/> is where the text's top-left sits in the texture.
     /// </summary>
-    public Texture2D Get(in UiDrawCommand c, Vector2 textSize, RenderStyled render, out Vector2 padding)
+    public bool TryGet(in UiDrawCommand c, Vector2 textSize, RenderStyled render, out Texture2D texture, out Vector2 padding)
     {
         var key = KeyOf(c);
         var text = c.Text.AsSpan(c.TextStart, c.TextLength);
@@ -67,14 +74,23 @@ internal sealed unsafe class StyledTextCache : IDisposable
             {
                 e.LastUsed = _frame;
                 padding = e.Padding;
-                return e.Target.Texture;
+                texture = e.Target.Texture;
+                return true;
             }
         }
+        if (_renderBudget < 1f)
+        {
+            texture = default;
+            padding = default;
+            return false;
+        }
+        _renderBudget -= 1f;
         if (_entries.Count >= MaxEntries) Remove(OldestIndex());
         var entry = Render(c, key, text, textSize, render);
         _entries.Add(entry);
         padding = entry.Padding;
-        return entry.Target.Texture;
+        texture = entry.Target.Texture;
+        return true;
     }
 
     private Entry Render(in UiDrawCommand c, Key key, ReadOnlySpan<char> text, Vector2 textSize, RenderStyled render)

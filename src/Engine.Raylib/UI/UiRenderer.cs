@@ -135,8 +135,15 @@ public sealed unsafe class UiRenderer : IDisposable
         _styledSpacing = spacing;
         bool clipped = _scissor;
         if (clipped) RL.EndScissorMode();
-        var texture = _styled.Get(c, size, _renderStyled, out var padding);
+        bool cached = _styled.TryGet(c, size, _renderStyled, out var texture, out var padding);
         if (clipped) RL.BeginScissorMode((int)MathF.Floor(_scissorRect.X), (int)MathF.Floor(height - _scissorRect.YMax), (int)MathF.Ceiling(_scissorRect.Width), (int)MathF.Ceiling(_scissorRect.Height));
+        if (!cached)
+        {
+            // Changing every frame (an animation): drawn as copies straight to the window this time.
+            var axisX = new Vector2(MathF.Cos(c.Rotation), MathF.Sin(c.Rotation));
+            DrawStyledCopies(c, c.TopLeft, axisX, new Vector2(-axisX.Y, axisX.X), degrees, height);
+            return;
+        }
 
         var source = new Rectangle(0, 0, texture.Width, -texture.Height);
         var dest = new Rectangle(c.TopLeft.X, height - c.TopLeft.Y, texture.Width, texture.Height);
@@ -146,16 +153,16 @@ public sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>Renders shadow, outline and glyphs of the line in the scratch buffer, unrotated, into the texture being drawn.</summary>
-    private void RenderStyledLine(in UiDrawCommand c, Vector2 origin, float targetHeight)
+    private void RenderStyledLine(in UiDrawCommand c, Vector2 origin, float targetHeight) =>
+        // The glyph helpers take y-up positions and flip them by the target's height.
+        DrawStyledCopies(c, new Vector2(origin.X, targetHeight - origin.Y), Vector2.UnitX, Vector2.UnitY, 0f, targetHeight);
+
+    /// <summary>Shadow, outline rings and glyphs of the line in the scratch buffer at <paramref name="at"/> (y up), along the given axes.</summary>
+    private void DrawStyledCopies(in UiDrawCommand c, Vector2 at, Vector2 axisX, Vector2 axisY, float degrees, float targetHeight)
     {
         var font = _styledFont;
         float spacing = _styledSpacing;
-        var axisX = Vector2.UnitX;
-        var axisY = Vector2.UnitY;
         float bold = c.Bold ? TextStyle.BoldShift(c.FontSize) : 0f;
-        // The glyph helpers take y-up positions and flip them by the target's height.
-        var at = new Vector2(origin.X, targetHeight - origin.Y);
-        const float degrees = 0f;
         fixed (byte* p = _utf8)
         {
             var text = (sbyte*)p;
