@@ -325,7 +325,7 @@ public sealed class RaylibRenderer : IDisposable
             float pixels = label.Height / (2f * camera.TanHalfFov * screen.Z) * camera.PixelHeight;
             if (pixels < 2f) continue;
             // Camera pixels and window pixels agree: the camera view is built from the window size.
-            Fonts.DrawCentered(label.Text, new Vector2(screen.X, windowHeight - screen.Y), pixels, label.Color.ToRaylib());
+            Fonts.DrawCentered(label.Text, new Vector2(screen.X, windowHeight - screen.Y), pixels, label.Color.ToRaylib(), label.Font);
             _stats.DrawCalls++;
         }
     }

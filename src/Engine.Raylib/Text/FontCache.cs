@@ -66,6 +66,23 @@ public sealed unsafe class FontCache : IDisposable
         Draw(text, center - extent * 0.5f, size, color);
     }
 
+    /// <summary>Draws text centred on <paramref name="center"/> in the font file of <paramref name="font"/> (the default one when null).</summary>
+    public void DrawCentered(string text, Vector2 center, float size, RColor color, UiFont? font)
+    {
+        if (font is null)
+        {
+            DrawCentered(text, center, size, color);
+            return;
+        }
+        var own = Get(font);
+        float spacing = Spacing(size);
+        fixed (byte* s = Encode(text))
+        {
+            var extent = Raylib_cs.Raylib.MeasureTextEx(own, (sbyte*)s, size, spacing);
+            Raylib_cs.Raylib.DrawTextEx(own, (sbyte*)s, center - extent * 0.5f, size, spacing, color);
+        }
+    }
+
     private static float Spacing(float size) => size * 0.02f;
 
     /// <summary>The font a UI text draws with: <paramref name="font"/>'s file, or the default TTF when it is null or fails to load.</summary>

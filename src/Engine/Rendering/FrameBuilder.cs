@@ -148,7 +148,7 @@ public sealed class FrameBuilder
         for (int i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
-            frame.Labels.Add(new LabelDraw { Text = label.text, Position = label.Transform.Position, Height = label.WorldHeight, Color = label.color });
+            frame.Labels.Add(new LabelDraw { Text = label.text, Position = label.Transform.Position, Height = label.WorldHeight, Color = label.color, Font = label.font });
         }
     }
 }

@@ -10,4 +10,6 @@ public struct LabelDraw
     /// <summary>Height of a line of text at the label's distance, in metres.</summary>
     public float Height;
     public Color Color;
+    /// <summary>The label's font; null for the renderer's default.</summary>
+    public Engine.UI.UiFont? Font;
 }

@@ -9,6 +9,8 @@ public sealed class WorldLabel : Component
     public string text = "";
     public float fontSize = 10f;
     public Color color = Color.White;
+    /// <summary>The font file; none: the renderer's default font.</summary>
+    public Engine.UI.UiFont? font;
 
     /// <summary>Line height in metres.</summary>
     public float WorldHeight => fontSize * 0.1f * MathF.Abs(Transform.LossyScale.Y);

@@ -26,6 +26,7 @@ public class StartOfPlayTests
         f.Table.tapToStartImage = new Sprite("TapToStart.png", 400, 200);
         f.Table.tapToStartInputDelay = 0.5f;
         f.Table.enableTapToStartLabel = true;
+        f.Table.tapToStartLabelFont = new Engine.UI.UiFont("Label.ttf");
         f.Table.playerInitialFireBlockDuration = 0.5f;
         return f;
     }
@@ -63,6 +64,7 @@ public class StartOfPlayTests
         Assert.Equal(Gun(f).Transform.Position + new Vector3(0f, 2f, 0f), labels[0].Transform.Position);
         var player = labels[0].GetComponent<Engine.Rendering.WorldLabel>()!;
         Assert.Equal(("PLAYER", f.Table.tapToStartLabelPlayerColor), (player.text, player.color));
+        Assert.Same(f.Table.tapToStartLabelFont, player.font);
 
         long steps = f.World.Physics.StepCount;
         Press(f);                 // inside the input delay: ignored

@@ -16,7 +16,7 @@ public sealed class TapToStartLabelManager : Component
     public const string PlayerText = "PLAYER";
     public const string EnemyText = "ENEMY";
 
-    /// <summary>The labels' font. World labels are drawn in the renderer's one font, which is this same file in the shipped tables.</summary>
+    /// <summary>The labels' font (the renderer's default font when none).</summary>
     public UiFont? font;
     /// <summary>Text size; 10 is one metre.</summary>
     public float fontSize = 3f;
@@ -79,6 +79,7 @@ public sealed class TapToStartLabelManager : Component
         var label = go.AddComponent<WorldLabel>();
         label.text = text;
         label.fontSize = fontSize;
+        label.font = font;
         label.color = color;
         go.AddComponent<TapToStartLabelBillboard>().Initialize(target, mainCamera, offsetY);
         labels.Add(go);
