@@ -81,6 +81,16 @@ public class HapticsTraceTests : IDisposable
         Assert.Single(Trace());
     }
 
+    [Fact]
+    public void A_torn_last_line_from_an_earlier_run_is_cut_before_the_first_new_line()
+    {
+        File.WriteAllText(TracePath, "{\"time\":1,\"durationMs\":30,\"amplitude\":255,\"trigger\":\"light\"}\n{\"time\":2,\"dur");
+        new HapticsTraceFile(TracePath, new Log()).Append(3, 80, 255, "heavy");
+        var lines = Trace();
+        Assert.Equal(2, lines.Count);
+        Assert.Equal("heavy", lines[1].GetProperty("trigger").GetString());
+    }
+
     /// <summary>Notes the real time of the player's shots and counts every gun's death, in each level the driver loads.</summary>
     private sealed class CombatCounter : Component
     {

@@ -8,7 +8,8 @@ namespace Morvik;
 /// unlike the event stand-ins' <see cref="JsonLinesFile"/> this writer allocates nothing per line: the file
 /// stays open (unbuffered, so each line reaches the system in one write and a stopped run leaves whole
 /// lines), and each line is formatted into a reused buffer. A failed write is logged once; the next line
-/// opens the file again.
+/// opens the file again. Each opening first cuts a torn last line (<see cref="TornLine"/>), as the other
+/// line writers do, so a line after a crash or a full disk never merges with a broken one.
 /// </summary>
 public sealed class HapticsTraceFile
 {
@@ -53,6 +54,8 @@ public sealed class HapticsTraceFile
     {
         var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        long cut = TornLine.Repair(Path);
+        if (cut > 0) log.Warning($"'{Path}' ended in a torn line ({cut} bytes of a write that did not finish); it was cut so that the next line starts whole.");
         return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
     }
 
