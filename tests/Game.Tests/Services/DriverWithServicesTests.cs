@@ -20,21 +20,11 @@ public class DriverWithServicesTests
         var folder = Directory.CreateTempSubdirectory("zantor-driver-").FullName;
         try
         {
-            var world = new World(new WorldOptions { Seed = 3, DataFolder = folder, Log = new Log(TextWriter.Null, TextWriter.Null) });
             var errors = new List<string>();
-            world.Log.MessageLogged += (level, m, _) => { if (level >= LogLevel.Error) errors.Add(m); };
             // A stored record that already drew table 42, the table the content has.
-            world.Preferences.SetString(SystemService.SaveDataKey,
-                """{"testGroupAssigned":true,"testGroupValues":["LevelTable_42","InterstitialInterval_v1a","Banner_0"]}""");
-            var store = ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
-            var hub = ServiceLayer.Create(world, ServiceLayerOptions.Headless());
-            var services = new SceneGameServices(hub);
-
-            var obj = world.CreateObject("Main");
-            var main = obj.AddComponent<Main>();
-            main.inputHandler = obj.AddComponent<FullScreenInputHandler>();
-            main.Configure(services, new ContentStoreLoader(store));
-            for (int i = 0; i < 120; i++) world.RunFrame(1f / 60f);
+            var (world, hub, main) = StartDriver(folder,
+                """{"testGroupAssigned":true,"testGroupValues":["LevelTable_42","InterstitialInterval_v1a","Banner_0"]}""",
+                (level, m) => { if (level >= LogLevel.Error) errors.Add(m); });
 
             Assert.True(hub.Started);
             Assert.Equal("42", main.AbTests!.LevelTableName);
@@ -60,5 +50,49 @@ public class DriverWithServicesTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_saved_table_that_does_not_exist_falls_back_to_the_default_and_the_record_is_corrected()
+    {
+        HitStopManager.ResetInstance();
+        var folder = Directory.CreateTempSubdirectory("zantor-missing-table-").FullName;
+        try
+        {
+            var warnings = new List<string>();
+            var (world, _, main) = StartDriver(folder,
+                """{"testGroupAssigned":true,"testGroupValues":["LevelTable_99Z","InterstitialInterval_v1b","Banner_0"],"userData":"{\"LevelIndex\":3}"}""",
+                (level, m) => { if (level == LogLevel.Warning) warnings.Add(m); });
+
+            Assert.Equal("42", main.AbTests!.LevelTableName);
+            Assert.NotNull(main.LevelTable);
+            Assert.NotNull(main.CurrentLevel);
+            Assert.Equal(3, main.SaveDataWrapper!.SaveData.LevelIndex);
+            Assert.Contains(warnings, w => w.Contains("'99Z'", StringComparison.Ordinal) && w.Contains("'42'", StringComparison.Ordinal));
+            using var stored = JsonDocument.Parse(world.Preferences.GetString(SystemService.SaveDataKey));
+            var groups = stored.RootElement.GetProperty("testGroupValues").EnumerateArray().Select(v => v.GetString()!).ToArray();
+            Assert.Equal(["LevelTable_42", "InterstitialInterval_v1b", "Banner_0"], groups);
+        }
+        finally
+        {
+            HitStopManager.ResetInstance();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The real driver on the real service layer over the authored content, from a stored hub record, after 120 frames.</summary>
+    private static (World World, SystemService Hub, Main Main) StartDriver(string folder, string storedRecord, Action<LogLevel, string> onLog)
+    {
+        var world = new World(new WorldOptions { Seed = 3, DataFolder = folder, Log = new Log(TextWriter.Null, TextWriter.Null) });
+        world.Log.MessageLogged += (level, m, _) => onLog(level, m);
+        world.Preferences.SetString(SystemService.SaveDataKey, storedRecord);
+        var store = ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
+        var hub = ServiceLayer.Create(world, ServiceLayerOptions.Headless());
+        var obj = world.CreateObject("Main");
+        var main = obj.AddComponent<Main>();
+        main.inputHandler = obj.AddComponent<FullScreenInputHandler>();
+        main.Configure(new SceneGameServices(hub), new ContentStoreLoader(store));
+        for (int i = 0; i < 120; i++) world.RunFrame(1f / 60f);
+        return (world, hub, main);
     }
 }
