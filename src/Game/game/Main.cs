@@ -13,6 +13,14 @@ public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHan
 {
     /// <summary>True while the tap-to-start screen waits for its tap; pauses level updates and physics.</summary>
     [NonSerialized] public bool isTapToStartWaiting;
+    [NonSerialized] private readonly PlayHold playHold = new();
+
+    /// <summary>Holds play for <paramref name="owner"/> until that owner releases it.</summary>
+    public void Hold(object owner) => playHold.Hold(owner);
+    /// <summary>Releases <paramref name="owner"/>'s hold on play; other holds stay.</summary>
+    public void Release(object owner) => playHold.Release(owner);
+    /// <summary>True while any owner holds play.</summary>
+    public bool IsHeld => playHold.IsHeld;
     /// <summary>The level list in play; replaced by the table's list when a table loads.</summary>
     public string[] levelNames = ["Level0"];
     /// <summary>The full-screen pointer handler; must be set.</summary>
