@@ -80,7 +80,7 @@ public class WindowTests
         // their point buffers reach full size only after that second: warm up by time, not by frames.
         long start = 0, allocated = -1;
         int startFrame = -1;
-        host.AfterFrame = w =>
+        host.Stages.StopWhen("measured", w =>
         {
             if (startFrame < 0 && w.Time.UnscaledTime >= 2.0)
             {
@@ -90,10 +90,10 @@ public class WindowTests
             else if (startFrame >= 0 && host.FramesRun == startFrame + 60)
             {
                 allocated = GC.GetAllocatedBytesForCurrentThread() - start;
-                return false;
+                return true;
             }
-            return true;
-        };
+            return false;
+        });
         host.Run(world, new RunLimit(Frames: 5000, Seconds: 30));
         Skip.If(host.FramesRun == 0, "the window could not be opened");
         Assert.Equal(0, allocated);
