@@ -11,6 +11,13 @@ internal sealed class FramePacer(float frameTime)
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private long frames;
 
+    /// <summary>A frame stage's part that holds every frame to <paramref name="frameTime"/> of real time.</summary>
+    public static Action<Engine.World> Stage(float frameTime)
+    {
+        var pacer = new FramePacer(frameTime);
+        return _ => pacer.Wait();
+    }
+
     /// <summary>Sleeps until the next frame is due; after a long stall it catches up rather than racing.</summary>
     public void Wait()
     {

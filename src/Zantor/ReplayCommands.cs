@@ -1,17 +1,12 @@
 using Engine;
 using Engine.Hosting;
-using Engine.Platform;
-using Engine.Raylib.Platform;
 using Zantor.Replays;
 
 namespace Zantor.App;
 
-/// <summary>The program's --record and --replay runs.</summary>
+/// <summary>The program's --record and --replay options: which go together, and the recording's start and end.</summary>
 internal static class ReplayCommands
 {
-    /// <summary>Frames a watched replay keeps running after its end, so the last moment can be seen.</summary>
-    private const int WatchTail = 120;
-
     /// <summary>Why the replay options cannot go together, or null when they can.</summary>
     public static string? RefuseCombination(CommandLineOptions options)
     {
@@ -37,15 +32,15 @@ internal static class ReplayCommands
         return new Replay { ContentHash = ContentHash.Compute(contentRoot), Preferences = preferences };
     }
 
-    /// <summary>Fills in what a game started from the command line chose, and takes hold of the world's input.</summary>
-    public static void BeginRecording(ReplayRecorder recorder, World world, CommandLineOptions options, ulong seed)
+    /// <summary>Fills in what a game started from the command line chose, and starts copying the input of the host's frames.</summary>
+    public static void BeginRecording(ReplayRecorder recorder, World world, FrameStages stages, CommandLineOptions options, ulong seed)
     {
         recorder.Header = recorder.Header with
         {
             Seed = seed, Table = options.Table, StartLevel = options.Level, Weapon = options.Weapon,
             Headless = options.Headless, NoAds = options.NoAds, Offline = options.Offline, Playable = options.Playable,
         };
-        recorder.Attach(world);
+        recorder.Attach(world, stages);
     }
 
     /// <summary>Writes the recording of the run that just ended and prints how its levels ended.</summary>
@@ -60,79 +55,6 @@ internal static class ReplayCommands
         }
         output.WriteLine($"replay: {replay.Events.Count} events over {replay.EndFrame} frames written to {path}");
         if (recorder.Outcomes is { } outcomes) PrintOutcomes(outcomes, output);
-    }
-
-    /// <summary>Plays a replay file back, headless (prints the outcomes) or in a window; returns the exit code.</summary>
-    public static int Play(CommandLineOptions options, string contentRoot, Log log)
-    {
-        if (!ReplayFile.TryLoad(options.ReplayPath!, out var replay, out var error))
-        {
-            Console.Error.WriteLine($"zantor: {error}");
-            return 2;
-        }
-        if (ReplayRun.RefusalFor(replay!, contentRoot, options.Force, options.ReplayPath!) is { } refusal)
-        {
-            Console.Error.WriteLine($"zantor: {refusal}");
-            return 2;
-        }
-        if (ContentHash.Compute(contentRoot) != replay!.ContentHash)
-            log.Warning($"Playing the replay '{options.ReplayPath}' against different content (--force): it may go another way.");
-
-        var world = ReplayRun.CreateWorld(replay, contentRoot, log);
-        try
-        {
-            return Play(options, contentRoot, replay, world);
-        }
-        finally
-        {
-            try { Directory.Delete(world.DataFolder, recursive: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warning($"Cannot remove the replay's data folder: {e.Message}"); }
-        }
-    }
-
-    private static int Play(CommandLineOptions options, string contentRoot, Replay replay, World world)
-    {
-        if (ReplayRun.Start(world, replay) is not { } player)
-        {
-            Console.Error.WriteLine("zantor: the game did not start for the replay (see the log)");
-            return 2;
-        }
-
-        if (options.Headless)
-        {
-            var outcomes = ReplayRun.PlayHeadless(world, player, replay, new RunLimit(options.Frames, options.Seconds));
-            Console.Out.WriteLine($"replay: played {world.Time.FrameCount} of {replay.EndFrame} frames");
-            PrintOutcomes(outcomes, Console.Out);
-            return 0;
-        }
-
-        // Skip to the part worth watching without drawing it.
-        ReplayRun.SkipTo(world, replay, replay.WatchFromFrame);
-        var pacer = new FramePacer(replay.FrameTime);
-        var host = new RaylibHost(new RaylibHostOptions
-        {
-            Window = new WindowOptions
-            {
-                Width = options.Window?.Width ?? replay.DisplayWidth,
-                Height = options.Window?.Height ?? replay.DisplayHeight,
-                Fullscreen = options.Fullscreen,
-                VSync = !options.NoVsync,
-            },
-            ContentRoot = contentRoot,
-            DataDirectory = world.DataFolder,
-            ScreenshotPath = options.ScreenshotPath,
-        })
-        {
-            AfterFrame = w =>
-            {
-                pacer.Wait();
-                return w.Time.FrameCount < replay.EndFrame + WatchTail;
-            },
-        };
-        int code = host.Run(world, new RunLimit(options.Frames, options.Seconds));
-        player.Outcomes.Finish(world);
-        PrintOutcomes(player.Outcomes, Console.Out);
-        return code;
     }
 
     /// <summary>One line per level instance with its own hash, then the hash of them all.</summary>

@@ -15,6 +15,11 @@ public sealed record RaylibHostOptions
     public float? FixedFrameTime { get; set; }
     /// <summary>Escape and focus loss pause the game (the executable's choice; off for tests and benchmarks, which run unattended).</summary>
     public bool PauseEnabled { get; set; }
+    /// <summary>
+    /// The window's presses, releases and keys reach the world. Off when something else sets each frame's
+    /// input (a replay): the window still acts on F11, F12 and the pause, and the world sees only what it is fed.
+    /// </summary>
+    public bool LiveInput { get; set; } = true;
 
     public string FontPath => Path.Combine(ContentRoot, "Fonts", "DejaVuSans.ttf");
 }

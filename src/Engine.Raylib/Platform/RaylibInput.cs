@@ -52,6 +52,8 @@ public sealed class RaylibInput
     public bool Pressed(Key key) => _pressedThisPoll.Contains(key);
 
     private readonly List<Key> _pressedThisPoll = new(8);
+    // The keyboard as the window reports it, whether or not the world is told.
+    private readonly bool[] _keyHeld = new bool[Enum.GetValues<Key>().Length];
 
     /// <summary>True when the last poll saw a tap begin: the left mouse button, the space bar or a gamepad face button.</summary>
     public bool TapPressed { get; private set; }
@@ -60,8 +62,9 @@ public sealed class RaylibInput
     public bool FocusLost { get; private set; }
 
     /// <summary>Feeds the input that arrived since the last poll into <paramref name="world"/> and sends focus and pause notifications.</summary>
-    /// <param name="deliverPointers">False while the host itself takes clicks (its pause overlay): presses and releases are dropped.</param>
-    public void Poll(World world, int windowWidth, int windowHeight, bool deliverPointers = true)
+    /// <param name="deliverPointers">False while the host itself takes clicks (its pause overlay) or the world's input comes from elsewhere: presses and releases are dropped.</param>
+    /// <param name="deliverKeys">False while the world's input comes from elsewhere (a replay): key changes are seen here only (<see cref="Pressed"/>).</param>
+    public void Poll(World world, int windowWidth, int windowHeight, bool deliverPointers = true, bool deliverKeys = true)
     {
         var input = world.Input;
         _pressedThisPoll.Clear();
@@ -85,14 +88,15 @@ public sealed class RaylibInput
                 }
                 var key = MapKey(e.Code);
                 if (key == Key.None) continue;
-                input.SetKey(key, e.Pressed);
+                _keyHeld[(int)key] = e.Pressed;
+                if (deliverKeys) input.SetKey(key, e.Pressed);
                 if (e.Pressed) _pressedThisPoll.Add(key);
                 if (key == Key.Space && e.Pressed) TapPressed = true;
                 if (key == Key.Space && deliverPointers)
                     input.Enqueue(new PointerEvent(SpacePointerId, e.Pressed ? PointerPhase.Down : PointerPhase.Up, TapPosition(at, windowWidth, windowHeight)));
             }
         }
-        else PollState(input, windowWidth, windowHeight, deliverPointers);
+        else PollState(input, windowWidth, windowHeight, deliverPointers, deliverKeys);
 
         var m = Raylib_cs.Raylib.GetMousePosition();
         var position = new Vector2(m.X, windowHeight - m.Y);
@@ -126,7 +130,7 @@ public sealed class RaylibInput
     }
 
     /// <summary>The fallback: raylib's per-frame state, in which a press and release inside one frame are lost.</summary>
-    private void PollState(Input input, int windowWidth, int windowHeight, bool deliverPointers)
+    private void PollState(Input input, int windowWidth, int windowHeight, bool deliverPointers, bool deliverKeys)
     {
         var m = Raylib_cs.Raylib.GetMousePosition();
         var position = new Vector2(m.X, windowHeight - m.Y);
@@ -139,9 +143,10 @@ public sealed class RaylibInput
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (key, raylibKey) = KeyMap[i];
-            bool was = input.GetKey(key), now = Raylib_cs.Raylib.IsKeyDown(raylibKey);
+            bool was = _keyHeld[(int)key], now = Raylib_cs.Raylib.IsKeyDown(raylibKey);
             if (was == now) continue;
-            input.SetKey(key, now);
+            _keyHeld[(int)key] = now;
+            if (deliverKeys) input.SetKey(key, now);
             if (now) _pressedThisPoll.Add(key);
             if (key == Key.Space && now) TapPressed = true;
             if (key == Key.Space && deliverPointers)

@@ -9,16 +9,20 @@ using Raylib_cs;
 namespace Engine.Raylib.Platform;
 
 /// <summary>
-/// An open game window running one world, a frame per <see cref="Step"/>. Each frame, in this order:
-/// the input that arrived since the last frame (every press and release, see <see cref="RaylibInput"/>),
-/// F11 (full screen) and pause handling, the window size and display facts to the world, one
-/// <see cref="World.RunFrame"/>, the mixer's output, then drawing: the scene, the UI canvases, the
-/// "Paused" overlay while paused, and the F12 screenshot. After the window has closed, frames still
-/// run, undrawn, so a caller that drives the frames (the autoplay bot) can finish.
+/// An open game window running one world, a frame per <see cref="Step(float, string?)"/>, through the
+/// <see cref="FrameStages"/> (which state the order). The window's own part of each stage: at
+/// <c>"input"</c> the input that arrived since the last frame (every press and release, see
+/// <see cref="RaylibInput"/>), F11 (full screen) and pause handling, the window size and display facts
+/// to the world; at <c>"frame"</c> one <see cref="World.RunFrame"/>; at <c>"audio"</c> the mixer's output;
+/// at <c>"draw"</c> the scene, the UI canvases, the "Paused" overlay while paused, the F12 screenshot and
+/// a requested one; at <c>"end"</c> the frame is counted. After the window has closed, frames still run,
+/// undrawn, so a caller that drives the frames (the autoplay bot) can finish.
 /// </summary>
 /// <remarks>
 /// Escape and losing the window's focus pause the world (<see cref="World.Paused"/>); a click, the
-/// space bar, a gamepad button or Escape resumes it, and that press does not reach the game.
+/// space bar, a gamepad button or Escape resumes it, and that press does not reach the game. With
+/// <see cref="RaylibHostOptions.LiveInput"/> off (a replay sets the frame's input itself) the window's
+/// presses, releases and keys still drive F11, F12 and the pause but never reach the world.
 /// </remarks>
 public sealed class RaylibSession : IFrameStepper, IDisposable
 {
@@ -33,9 +37,17 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
     private readonly RenderFrame _frame;
     private readonly RenderContext _ctx;
     private bool _closed;
+    // The frame in progress, shared by the stage parts.
+    private float _dt;
+    private string? _screenshotPath;
+    private bool _screenshotOk;
+    private bool _f12;
+    // Read once at the frame's start: a window closed during the frame still finishes it the same way.
+    private bool _undrawn;
 
-    private RaylibSession(RaylibHostOptions options, World world, RaylibWindow window, RaylibRenderer renderer, UiRenderer ui, RaylibAudioOutput audio)
+    private RaylibSession(RaylibHostOptions options, World world, RaylibWindow window, RaylibRenderer renderer, UiRenderer ui, RaylibAudioOutput audio, FrameStages stages)
     {
+        Stages = stages;
         _options = options;
         _world = world;
         _window = window;
@@ -44,10 +56,22 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
         _audio = audio;
         _ctx = RenderContext.For(world);
         _frame = new RenderFrame(_ctx.Settings);
+        stages.SetHostPart(FrameStage.Input, TakeWindowInput);
+        stages.SetHostPart(FrameStage.Frame, w => w.RunFrame(_dt));
+        stages.SetHostPart(FrameStage.Audio, PlayAudio);
+        stages.SetHostPart(FrameStage.Draw, Draw);
+        stages.SetHostPart(FrameStage.End, _ =>
+        {
+            if (!_undrawn) FramesDrawn++;
+            Elapsed += _dt;
+        });
     }
 
-    /// <summary>Opens the window for <paramref name="world"/>; null after an error message in the world's log.</summary>
-    public static RaylibSession? Open(RaylibHostOptions options, World world)
+    /// <summary>
+    /// Opens the window for <paramref name="world"/>, its frames running through <paramref name="stages"/>
+    /// (new ones when none are given); null after an error message in the world's log.
+    /// </summary>
+    public static RaylibSession? Open(RaylibHostOptions options, World world, FrameStages? stages = null)
     {
         var log = world.Log;
         var windowOptions = options.Window;
@@ -78,7 +102,7 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
         var audio = new RaylibAudioOutput(world.Audio, log.Warning);
         if (!renderer.Fonts.HasTrueType) log.Warning($"Font '{options.FontPath}' not found; text uses raylib's built-in font.");
         audio.Open();
-        var session = new RaylibSession(options, world, window!, renderer, ui, audio);
+        var session = new RaylibSession(options, world, window!, renderer, ui, audio, stages ?? new FrameStages());
         if (!session._input.TryHook(out var reason))
             log.Info($"Input: presses are read once per frame ({reason}); a click shorter than a frame may be missed.");
         // The display facts are current before the first frame, so start-up code sees the real window.
@@ -101,46 +125,64 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
     /// <summary>True once the window was closed by its user.</summary>
     public bool Closed => _closed || (_closed = _window.ShouldClose);
 
+    /// <inheritdoc/>
+    public FrameStages Stages { get; }
+
     /// <summary>Runs one frame of the fixed frame time when the options give one, else of the last frame's real length.</summary>
     public void Step(World world) => Step(_options.FixedFrameTime ?? (FramesDrawn == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime()), screenshotPath: null);
 
     /// <summary>Runs and draws one frame of <paramref name="dt"/> seconds; with a path, saves that frame. False when the screenshot failed.</summary>
     public bool Step(float dt, string? screenshotPath)
     {
-        if (Closed)
-        {
-            _world.RunFrame(dt);
-            _world.Audio.Advance(dt);
-            Elapsed += dt;
-            return screenshotPath is null;
-        }
-        bool wasPaused = _world.Paused;
-        _input.Poll(_world, _window.Width, _window.Height, deliverPointers: !wasPaused);
+        _dt = dt;
+        _screenshotPath = screenshotPath;
+        // After the window has closed nothing is drawn, so a requested screenshot fails.
+        _screenshotOk = screenshotPath is null;
+        Stages.Run(_world);
+        return _screenshotOk;
+    }
+
+    private void TakeWindowInput(World world)
+    {
+        _f12 = false;
+        _undrawn = Closed;
+        if (_undrawn) return;
+        bool wasPaused = world.Paused;
+        bool live = _options.LiveInput;
+        _input.Poll(world, _window.Width, _window.Height, deliverPointers: live && !wasPaused, deliverKeys: live);
         if (_input.Pressed(Key.F11)) _window.ToggleFullscreen();
-        bool f12 = _input.Pressed(Key.F12);
+        _f12 = _input.Pressed(Key.F12);
         if (_options.PauseEnabled)
         {
             if (wasPaused && (_input.Pressed(Key.Escape) || _input.TapPressed)) SetPaused(false);
             else if (!wasPaused && (_input.Pressed(Key.Escape) || _input.FocusLost)) SetPaused(true);
         }
-        UpdateDisplay(_world, _ctx, _window);
-        _world.RunFrame(dt);
-        _audio.Paused = _world.Paused;
-        _audio.Update(dt);
+        UpdateDisplay(world, _ctx, _window);
+    }
 
-        bool ok = true;
-        _builder.Build(_world, _frame);
+    private void PlayAudio(World world)
+    {
+        if (_undrawn)
+        {
+            world.Audio.Advance(_dt);
+            return;
+        }
+        _audio.Paused = world.Paused;
+        _audio.Update(_dt);
+    }
+
+    private void Draw(World world)
+    {
+        if (_undrawn) return;
+        _builder.Build(world, _frame);
         Raylib_cs.Raylib.BeginDrawing();
         _renderer.Draw(_frame, _window.Width, _window.Height);
         _ui.Draw();
-        if (_world.Paused) PauseOverlay.Draw(_renderer.Fonts, _window.Width, _window.Height);
-        if (f12) SaveF12();
-        if (screenshotPath is not null) ok = Save(screenshotPath);
+        if (world.Paused) PauseOverlay.Draw(_renderer.Fonts, _window.Width, _window.Height);
+        if (_f12) SaveF12();
+        if (_screenshotPath is not null) _screenshotOk = Save(_screenshotPath);
         Raylib_cs.Raylib.EndDrawing();
         LastStats = _renderer.Stats;
-        FramesDrawn++;
-        Elapsed += dt;
-        return ok;
     }
 
     /// <summary>Draws the current state once more and saves it (the run ended without a last frame to capture).</summary>

@@ -11,8 +11,8 @@ public sealed partial class World
     /// <summary>
     /// Runs one frame of <paramref name="realDeltaSeconds"/> real seconds, in this order:
     /// <list type="number">
-    /// <item>this frame's share of the queued pointer input is taken (see <see cref="Input.HoldForFixedStep"/>),
-    /// and the <see cref="InputHook"/>, if any, sees it (what the hook queues is taken too);</item>
+    /// <item>this frame's share of the queued pointer input is taken (see <see cref="Input.HoldForFixedStep"/>);
+    /// whatever sets a frame's input (the host, a replay) has queued it before this call;</item>
     /// <item>scene loads requested earlier complete;</item>
     /// <item>input: this frame's pointer events go through <see cref="PointerDispatch"/>;</item>
     /// <item>first-frame set-up (Start) of components created before this frame;</item>
@@ -34,14 +34,7 @@ public sealed partial class World
             Input.EndFrame();
             return;
         }
-        // This frame's share of the queued input, for the hook to see (and to replace, for a replay).
-        bool fixedClockRuns = Time.TimeScale > 0f;
-        Input.BeginFrame(Time.UnscaledTime, fixedClockRuns);
-        if (InputHook is { } hook)
-        {
-            hook.BeforeFrame(this);
-            Input.TakeQueued(Time.UnscaledTime, fixedClockRuns);
-        }
+        Input.BeginFrame(Time.UnscaledTime, fixedClockRuns: Time.TimeScale > 0f);
         Time.BeginFrame(realDeltaSeconds);
         Scenes.ProcessPending();
 

@@ -2,7 +2,9 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Runs the frame loop without a window or sound card: a fixed frame time (1/60 s by default) and
-/// scripted pointer input. Tests and the autoplay bot use it.
+/// scripted pointer input. Tests and the autoplay bot use it. Its frames run through <see cref="Stages"/>
+/// like the window's: the due scripted events are queued at the input stage, the mixer's voices move
+/// on at the audio stage, and nothing is drawn.
 /// </summary>
 public sealed class HeadlessHost : IHost, IFrameStepper
 {
@@ -12,7 +14,21 @@ public sealed class HeadlessHost : IHost, IFrameStepper
     /// <summary>Seconds each frame stands for unless another time is given.</summary>
     public const float DefaultFrameTime = 1f / 60f;
 
-    public HeadlessHost(float frameTime = DefaultFrameTime) => FrameTime = frameTime;
+    public HeadlessHost(float frameTime = DefaultFrameTime)
+    {
+        FrameTime = frameTime;
+        Stages.SetHostPart(FrameStage.Input, FeedScript);
+        Stages.SetHostPart(FrameStage.Frame, world => world.RunFrame(FrameTime));
+        // No sound card here: move the voices on so clip timings and "is playing" stay true.
+        Stages.SetHostPart(FrameStage.Audio, world => world.Audio.Advance(FrameTime));
+        Stages.SetHostPart(FrameStage.End, _ =>
+        {
+            Elapsed += FrameTime;
+            FramesRun++;
+        });
+    }
+
+    public FrameStages Stages { get; } = new();
 
     public float FrameTime { get; }
 
@@ -20,12 +36,6 @@ public sealed class HeadlessHost : IHost, IFrameStepper
     public double Elapsed { get; private set; }
 
     public int FramesRun { get; private set; }
-
-    /// <summary>Called after every frame; return false to stop.</summary>
-    public Func<World, bool>? AfterFrame { get; set; }
-
-    /// <summary>Set to stop the run after the current frame.</summary>
-    public bool StopRequested { get; set; }
 
     /// <summary>Adds pointer events to feed; they are kept sorted by time.</summary>
     public void Script(params ScriptedPointer[] events)
@@ -41,26 +51,19 @@ public sealed class HeadlessHost : IHost, IFrameStepper
 
     public int Run(World world, RunLimit limit)
     {
-        while (!StopRequested && !limit.Reached(FramesRun, Elapsed))
-        {
-            Step(world);
-            if (AfterFrame is not null && !AfterFrame(world)) break;
-        }
+        while (!Stages.StopRequested && !limit.Reached(FramesRun, Elapsed)) Step(world);
         return 0;
     }
 
-    /// <summary>Runs exactly one frame, feeding the scripted events that are due.</summary>
-    public void Step(World world)
+    /// <summary>Runs exactly one frame through the stages, feeding the scripted events that are due.</summary>
+    public void Step(World world) => Stages.Run(world);
+
+    private void FeedScript(World world)
     {
         while (_next < _script.Count && _script[_next].Time <= Elapsed + 1e-9)
         {
             var e = _script[_next++];
             world.Input.Enqueue(new PointerEvent(e.PointerId, e.Phase, e.Position));
         }
-        world.RunFrame(FrameTime);
-        // No sound card here: move the voices on so clip timings and "is playing" stay true.
-        world.Audio.Advance(FrameTime);
-        Elapsed += FrameTime;
-        FramesRun++;
     }
 }

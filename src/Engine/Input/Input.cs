@@ -30,17 +30,18 @@ public sealed class Input
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
     private readonly HashSet<int> _pointersDown = new();
-    // Per dispatched event: whether it changed _pointersDown, so that discarding it can undo exactly that.
-    private readonly List<bool> _changedHeld = new(16);
-    // The hold as this frame's take found it, for a discard to go back to.
-    private int _unobservedAtTake;
-    private double _unobservedSinceAtTake;
 
     /// <summary>Pointer changes dispatched in this frame, in arrival order.</summary>
     public IReadOnlyList<PointerEvent> PointerEvents => _events;
 
+    /// <summary>Events queued for later frames, oldest first.</summary>
+    public IReadOnlyList<PointerEvent> Pending => _pending;
+
     /// <summary>Events queued for later frames.</summary>
     public int PendingCount => _pending.Count;
+
+    /// <summary>Pointer events queued since the world was made; the newest of <see cref="Pending"/> are the ones queued since this last grew.</summary>
+    public long QueuedTotal { get; private set; }
 
     /// <summary>Keeps each press and release visible to at least one fixed step (see the remarks).</summary>
     public bool HoldForFixedStep { get; set; }
@@ -56,42 +57,10 @@ public sealed class Input
     public bool GetKeyUp(Key key) => _up[(int)key];
 
     /// <summary>Queues one pointer change; it is dispatched at the start of the next frame that may take it.</summary>
-    public void Enqueue(PointerEvent e) => _pending.Add(e);
-
-    /// <summary>
-    /// Drops the pointer events of this frame and those still queued, and undoes what this frame's did
-    /// to the held pointers and to the hold, so that a replay can feed its own events in place of the
-    /// live ones (the frame takes what is queued again after its input hook).
-    /// </summary>
-    public void DiscardPointerEvents()
+    public void Enqueue(PointerEvent e)
     {
-        for (int i = _events.Count - 1; i >= 0; i--)
-        {
-            if (!_changedHeld[i]) continue;
-            var e = _events[i];
-            if (e.Phase == PointerPhase.Down) _pointersDown.Remove(e.PointerId);
-            else _pointersDown.Add(e.PointerId);
-        }
-        _events.Clear();
-        _changedHeld.Clear();
-        _pending.Clear();
-        if (_unobserved.Count > _unobservedAtTake) _unobserved.RemoveRange(_unobservedAtTake, _unobserved.Count - _unobservedAtTake);
-        _unobservedSince = _unobservedSinceAtTake;
-    }
-
-    /// <summary>
-    /// Undoes the key presses and releases made since the last frame, so that a replay can set its own.
-    /// A key both pressed and released in that time ends as it began, so only its edge flags go.
-    /// </summary>
-    public void DiscardKeyChanges()
-    {
-        for (int i = 0; i < KeyCount; i++)
-        {
-            if (_down[i] && !_up[i]) _held[i] = false;
-            else if (_up[i] && !_down[i]) _held[i] = true;
-            _down[i] = false;
-            _up[i] = false;
-        }
+        _pending.Add(e);
+        QueuedTotal++;
     }
 
     /// <summary>
@@ -113,14 +82,6 @@ public sealed class Input
     /// <param name="realTime">Real seconds since start, for the hold's time limit.</param>
     /// <param name="fixedClockRuns">False while no fixed step can run (paused, time scale 0).</param>
     internal void BeginFrame(double realTime, bool fixedClockRuns)
-    {
-        _unobservedAtTake = _unobserved.Count;
-        _unobservedSinceAtTake = _unobservedSince;
-        TakeQueued(realTime, fixedClockRuns);
-    }
-
-    /// <summary>Takes more of the queue into this frame, by the same rule (after an input hook has fed events).</summary>
-    internal void TakeQueued(double realTime, bool fixedClockRuns)
     {
         bool hold = HoldForFixedStep && fixedClockRuns
             && !(_unobserved.Count > 0 && realTime - _unobservedSince >= MaxHoldSeconds);
@@ -148,20 +109,14 @@ public sealed class Input
     {
         _events.Add(e);
         MousePosition = e.Position;
-        _changedHeld.Add(e.Phase switch
-        {
-            PointerPhase.Down => _pointersDown.Add(e.PointerId),
-            PointerPhase.Up => _pointersDown.Remove(e.PointerId),
-            _ => false,
-        });
+        if (e.Phase == PointerPhase.Down) _pointersDown.Add(e.PointerId);
+        else if (e.Phase == PointerPhase.Up) _pointersDown.Remove(e.PointerId);
     }
 
     /// <summary>Forgets this frame's events and edge flags; called by the frame loop at the end of a frame.</summary>
     internal void EndFrame()
     {
         _events.Clear();
-        _changedHeld.Clear();
-        _changedHeld.Clear();
         Array.Clear(_down);
         Array.Clear(_up);
     }

@@ -39,6 +39,7 @@ public static class AutoplayRunner
             Level = options.AllLevels ? 0 : options.First,
             Weapon = options.Weapon,
         };
+        frames ??= new HeadlessHost();
         if (options.Recorder is { } recorder)
         {
             recorder.Header = recorder.Header with
@@ -46,7 +47,7 @@ public static class AutoplayRunner
                 Seed = startSeed, Table = start.Table, StartLevel = start.Level, Weapon = start.Weapon,
                 Headless = start.Headless, NoAds = start.NoAds,
             };
-            recorder.Attach(world);
+            recorder.Attach(world, frames.Stages);
         }
         var main = GameBootstrap.Start(world, start);
         if (main is null)
@@ -55,7 +56,7 @@ public static class AutoplayRunner
             return 2;
         }
         options.Recorder?.Track(main);
-        var outcomes = Play(world, main, frames ?? new HeadlessHost(), options, output);
+        var outcomes = Play(world, main, frames, options, output);
         if (outcomes is null) return 2;
         return Summarise(outcomes, output) ? 0 : 1;
     }

@@ -1,13 +1,16 @@
 using System.Numerics;
 using Engine;
+using Engine.Hosting;
 
 namespace Zantor.Replays;
 
 /// <summary>
-/// Plays a replay back: at the start of each frame it drops whatever live pointer and key input the host
-/// queued and feeds the recorded events of that frame instead, so a watcher's clicks and keys change nothing.
+/// Plays a replay back: at the input stage of each frame, before the frame takes its input, it queues the
+/// recorded pointer events of that frame and sets the recorded keys. The host it runs in feeds no live
+/// input of its own (a headless host has none; a window is opened with its live input off), so a
+/// watcher's clicks and keys change nothing.
 /// </summary>
-public sealed class ReplayPlayer : IFrameInputHook
+public sealed class ReplayPlayer
 {
     private readonly Replay replay;
     private readonly Main main;
@@ -26,19 +29,21 @@ public sealed class ReplayPlayer : IFrameInputHook
     /// <summary>True once the replay's last frame has run.</summary>
     public bool Finished(World world) => world.Time.FrameCount >= replay.EndFrame;
 
-    /// <summary>Locks the frame time to the recorded one and takes over the world's input.</summary>
-    public void Attach(World world)
-    {
-        world.Time.LockedFrameTime = replay.FrameTime;
-        world.InputHook = this;
-    }
+    /// <summary>Name under which the player joins a host's input stage.</summary>
+    public const string StageName = "replay";
 
-    public void BeforeFrame(World world)
+    /// <summary>Locks the frame time to the recorded one.</summary>
+    public void Attach(World world) => world.Time.LockedFrameTime = replay.FrameTime;
+
+    /// <summary>Feeds the recorded input into the frames of a host (each host the replay runs in, in turn).</summary>
+    public void JoinTo(FrameStages stages) => stages.Join(FrameStage.Input, StageName, Feed);
+
+    private void Feed(World world)
     {
+        // A paused frame takes no input; the recorded frame is still to come.
+        if (world.Paused) return;
         Outcomes.Observe(world);
         int frame = world.Time.FrameCount + 1;
-        world.Input.DiscardPointerEvents();
-        world.Input.DiscardKeyChanges();
         var events = replay.Events;
         while (next < events.Count && events[next].Frame <= frame)
         {

@@ -1,16 +1,25 @@
 using Engine;
+using Engine.Hosting;
 
 namespace Zantor.Replays;
 
 /// <summary>
-/// Records a run as it plays: every pointer press and release and every key change the world consumes
-/// (seen through the world's input hook, so live and scripted input alike), and the reseeds and level
-/// moves the bot makes between frames. <see cref="Snapshot"/> turns what was recorded so far into a <see cref="Replay"/>.
+/// Records a run as it plays: every pointer press and release queued for the world and every key change,
+/// copied at the host's input stage after the host (or the bot) has set the frame's input and before the
+/// frame takes it, so live and scripted input alike; and the reseeds and level moves the bot makes
+/// between frames. A player queues the same events before the same frame, so the frame takes them the
+/// same way (a press held back for a fixed step is held back again). <see cref="Snapshot"/> turns what
+/// was recorded so far into a <see cref="Replay"/>.
 /// </summary>
-public sealed class ReplayRecorder : IFrameInputHook
+public sealed class ReplayRecorder
 {
+    /// <summary>Name under which the recorder joins a host's input stage.</summary>
+    public const string StageName = "record";
+
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private readonly List<ReplayEvent> events = new(256);
+    // How many pointer events had been queued when the recorder last looked: the newer ones are still to copy.
+    private long copiedQueued;
 
     public ReplayRecorder(Replay header) => Header = header;
 
@@ -23,24 +32,29 @@ public sealed class ReplayRecorder : IFrameInputHook
     /// <summary>Starts writing down level outcomes (the driver exists only once the game has started).</summary>
     public void Track(Main main) => Outcomes = new RunOutcomes(main);
 
-    /// <summary>Locks the frame time and takes hold of the world's input; call before the first frame.</summary>
-    public void Attach(World world)
+    /// <summary>Locks the frame time and joins the input stage of the host that runs the frames; call before the first frame.</summary>
+    public void Attach(World world, FrameStages stages)
     {
         world.Time.LockedFrameTime = Header.FrameTime;
-        world.InputHook = this;
+        copiedQueued = world.Input.QueuedTotal - world.Input.PendingCount;
+        stages.Join(FrameStage.Input, StageName, Copy);
     }
 
-    public void BeforeFrame(World world)
+    private void Copy(World world)
     {
+        // A paused frame takes nothing: what is queued now is copied with the frame that takes it.
+        if (world.Paused) return;
         Outcomes?.Observe(world);
         int frame = world.Time.FrameCount + 1;
         // Pointer positions are in the drawing surface's pixels: keep the size the first frame had (a
         // window sets it just before its first frame; a headless run keeps the default).
         if (frame == 1) Header = Header with { DisplayWidth = world.Display.Width, DisplayHeight = world.Display.Height };
-        var pointer = world.Input.PointerEvents;
-        for (int i = 0; i < pointer.Count; i++)
+        var pending = world.Input.Pending;
+        int fresh = (int)Math.Min(world.Input.QueuedTotal - copiedQueued, pending.Count);
+        copiedQueued = world.Input.QueuedTotal;
+        for (int i = pending.Count - fresh; i < pending.Count; i++)
         {
-            var e = pointer[i];
+            var e = pending[i];
             if (e.Phase == PointerPhase.Move) continue;
             events.Add(new ReplayEvent(frame, e.Phase == PointerPhase.Down ? ReplayEventKind.Press : ReplayEventKind.Release,
                 e.PointerId, e.Position.X, e.Position.Y));

@@ -46,7 +46,7 @@ public static class ReplayRun
         return world;
     }
 
-    /// <summary>Starts the game with the recorded options and hands the world's input to a player; null when the game does not start.</summary>
+    /// <summary>Starts the game with the recorded options and makes the player of its input (it joins each host the replay runs in); null when the game does not start.</summary>
     public static ReplayPlayer? Start(World world, Replay replay)
     {
         world.Random.SetSeed(replay.Seed);
@@ -69,17 +69,21 @@ public static class ReplayRun
     /// <summary>Runs the replay's frames headless (up to <paramref name="limit"/>) and returns how its levels ended.</summary>
     public static RunOutcomes PlayHeadless(World world, ReplayPlayer player, Replay replay, RunLimit limit = default)
     {
-        var host = new HeadlessHost(replay.FrameTime) { AfterFrame = w => !player.Finished(w) };
+        var host = new HeadlessHost(replay.FrameTime);
+        player.JoinTo(host.Stages);
+        host.Stages.StopWhen("replay end", player.Finished);
         if (!player.Finished(world)) host.Run(world, limit);
         player.Outcomes.Finish(world);
         return player.Outcomes;
     }
 
     /// <summary>Runs headless, without drawing, up to the frame before <paramref name="frame"/>.</summary>
-    public static void SkipTo(World world, Replay replay, int frame)
+    public static void SkipTo(World world, ReplayPlayer player, Replay replay, int frame)
     {
         if (world.Time.FrameCount >= frame - 1) return;
-        var host = new HeadlessHost(replay.FrameTime) { AfterFrame = w => w.Time.FrameCount < frame - 1 };
+        var host = new HeadlessHost(replay.FrameTime);
+        player.JoinTo(host.Stages);
+        host.Stages.StopWhen("skipped", w => w.Time.FrameCount >= frame - 1);
         host.Run(world, default);
     }
 

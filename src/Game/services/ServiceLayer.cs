@@ -127,8 +127,8 @@ public static class ServiceLayer
             LocalAdOverlay.Build(world, root.Transform, platform.AdMediation as LocalAdNetwork, platform.ReviewService as LocalReviewService);
 
         Morvik.Vibrator.Instance.Log = world.Log;
-        // The shared vibrator outlives worlds; its desktop device follows the newest world's vibrator.
-        if (Morvik.Vibrator.Instance.Device is DesktopVibratorDevice desktop) desktop.Output = world.Vibrator;
+        // The shared vibrator outlives worlds; its pulses follow the newest world's vibrator.
+        Morvik.Vibrator.Instance.Motor = world.Vibrator;
         return service;
     }
 

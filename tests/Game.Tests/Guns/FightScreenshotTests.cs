@@ -40,15 +40,15 @@ public class FightScreenshotTests
             ScreenshotPath = midPath,
         });
         var bullets = new List<Zantor.Bullets.Bullet>();
-        mid.AfterFrame = w =>
+        mid.Stages.StopWhen("mid-fight", w =>
         {
             double since = w.Time.GameTime - shotTime;
-            if (shotTime < 0 || since < 0.03 || since > 0.1) return true;
+            if (shotTime < 0 || since < 0.03 || since > 0.1) return false;
             bullets.Clear();
             w.FindObjectsByType(bullets);
             bool bouncing = bullets.Exists(b => b.Owner == fight.Enemy && b.CurrentBounceCount > 0 && b.GameObject.ActiveInHierarchy && !b.IsEnding);
-            return !(bouncing || w.Time.GameTime > 15.0 || fight.Enemy.IsDead);
-        };
+            return bouncing || w.Time.GameTime > 15.0 || fight.Enemy.IsDead;
+        });
         int exit = mid.Run(world, new RunLimit(Frames: 20000));
         Assert.Equal(0, exit);
 
@@ -59,7 +59,7 @@ public class FightScreenshotTests
             ContentRoot = Root,
             ScreenshotPath = afterPath,
         });
-        after.AfterFrame = w => !(w.Time.GameTime > diedAt + 0.35) && w.Time.GameTime < 120.0;
+        after.Stages.StopWhen("after the kill", w => w.Time.GameTime > diedAt + 0.35 || w.Time.GameTime >= 120.0);
         exit = after.Run(world, new RunLimit(Frames: 40000));
 
         Assert.Equal(0, exit);

@@ -75,6 +75,43 @@ public class WindowClickTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(10, shots);
     }
 
+    [SkippableFact]
+    public void A_window_without_live_input_keeps_clicks_and_keys_from_the_world_but_still_pauses()
+    {
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
+        Skip.IfNot(Xdotool("version", out _), "xdotool is not installed");
+        var world = new World();
+        var presses = world.CreateObject("press counter").AddComponent<PressCounter>();
+        const string title = "Zantor replay window test";
+        using var session = RaylibSession.Open(new RaylibHostOptions
+        {
+            Window = new WindowOptions { Width = 640, Height = 360, Title = title },
+            ContentRoot = RepoContent.Root,
+            PauseEnabled = true,
+            LiveInput = false,
+        }, world)!;
+        Assert.NotNull(session);
+        bool sawKey = false;
+        session.Stages.Join(Engine.Hosting.FrameStage.Input, "keys", w => sawKey |= w.Input.GetKey(Key.R) || w.Input.GetKeyDown(Key.R));
+
+        string id = "";
+        for (var look = Stopwatch.StartNew(); look.Elapsed.TotalSeconds < 10 && id.Length == 0; session.Step(world))
+            if (Xdotool($"search --name \"{title}\"", out var found)) id = found.Split('\n')[0].Trim();
+        Assert.NotEqual("", id);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(Xdotool($"windowraise {id} windowfocus {id} mousemove --window {id} 320 180 click 1 key r", out _));
+            for (var wait = Stopwatch.StartNew(); wait.Elapsed.TotalSeconds < 0.5;) session.Step(world);
+        }
+        Assert.Equal(0, presses.Presses);
+        Assert.False(sawKey);
+
+        // The window's own keys still work: Escape pauses.
+        Assert.True(Xdotool($"windowfocus {id} key Escape", out _));
+        for (var wait = Stopwatch.StartNew(); wait.Elapsed.TotalSeconds < 1 && !world.Paused;) session.Step(world);
+        Assert.True(world.Paused);
+    }
+
     /// <summary>Counts the presses the window delivered to the game.</summary>
     private sealed class PressCounter : Component
     {

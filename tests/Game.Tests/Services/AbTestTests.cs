@@ -219,7 +219,7 @@ public class AbTestVibratorTests
     [Fact]
     public void A_test_that_needs_a_vibrator_is_stored_as_null_on_a_desktop_and_reads_its_first_value()
     {
-        Vibrator.Configure(() => new DesktopVibratorDevice());
+        Vibrator.Configure(() => Engine.Platform.NoVibrator.Instance);
         using var h = new ServiceHarness();
         var entry = AbTestEntry.CreateBool(0, "Haptics", RequiredFeature.Vibrator);
         h.Start([entry]);

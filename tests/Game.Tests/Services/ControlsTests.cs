@@ -1,5 +1,7 @@
+using Engine.Platform;
 using Morvik;
 using Morvik.HyperCasual;
+using Zantor.Tests.UI.Support;
 
 namespace Game.Tests.Services;
 
@@ -62,61 +64,54 @@ public class ControlsTests
 [Collection(VibratorCollection.Name)]
 public class VibratorTests
 {
-    private sealed class Device(bool has) : IVibratorDevice
-    {
-        public bool HasVibrator => has;
-        public List<long> Pulses { get; } = new();
-        public bool Throw { get; set; }
-        public void Vibrate(long ms)
-        {
-            if (Throw) throw new IOException("vibrator gone");
-            Pulses.Add(ms);
-        }
-        public void VibrateDefault() => Pulses.Add(-1);
-    }
+    private static int[] Durations(FakeVibrator motor) => motor.Pulses.Select(p => p.DurationMs).ToArray();
 
     [Fact]
     public void Pulses_closer_than_the_minimum_interval_are_dropped()
     {
         double now = 10;
-        var device = new Device(true);
-        Vibrator.Configure(() => device, () => now);
+        var motor = new FakeVibrator();
+        Vibrator.Configure(() => motor, () => now);
         Vibrator.Instance.VibrateWeak();
         now += 0.1;
         Vibrator.Instance.VibrateWeak();
         now += 0.1;
         Vibrator.Instance.VibrateStrong();
-        Assert.Equal([16L, 125L], device.Pulses);
+        now += 0.2;
+        Vibrator.Instance.VibrateDefault();
+        Assert.Equal([16, 125, Vibrator.DefaultPatternMilliseconds], Durations(motor));
+        Assert.All(motor.Pulses, p => Assert.Equal(VibrationPulse.FullAmplitude, p.Amplitude));
+        Assert.Equal(Vibrator.DefaultPatternTrigger, motor.Pulses[^1].Trigger);
         Assert.True(Vibrator.Instance.Enabled);
-        Vibrator.Configure(() => new DesktopVibratorDevice());
+        Vibrator.Configure(() => NoVibrator.Instance);
     }
 
     [Fact]
     public void Errors_are_reported_and_never_rethrown()
     {
-        var device = new Device(true) { Throw = true };
-        Vibrator.Configure(() => device, () => 0);
+        var motor = new FakeVibrator { ThrowOnVibrate = true };
+        Vibrator.Configure(() => motor, () => 0);
         Exception? seen = null;
         Vibrator.Instance.OnError = e => seen = e;
         Vibrator.Instance.VibrateStrong();
-        Assert.IsType<IOException>(seen);
-        Vibrator.Configure(() => new DesktopVibratorDevice());
+        Assert.IsType<InvalidOperationException>(seen);
+        Vibrator.Configure(() => NoVibrator.Instance);
     }
 
     [Fact]
     public void The_hub_vibrates_only_when_the_player_allows_it()
     {
         double now = 0;
-        var device = new Device(true);
-        Vibrator.Configure(() => device, () => now);
-        using var h = new ServiceHarness();
+        var motor = new FakeVibrator();
+        Vibrator.Configure(() => motor, () => now);
+        using var h = new ServiceHarness(beforeBuild: x => x.World.Vibrator = motor);
         h.Start();
         Assert.True(h.Service.HasVibrator);
         h.Service.VibrateWeak();
         h.Service.SetEnableVibration(false);
         now = 1;
         h.Service.VibrateStrong();
-        Assert.Equal([16L], device.Pulses);
-        Vibrator.Configure(() => new DesktopVibratorDevice());
+        Assert.Equal([16], Durations(motor));
+        Vibrator.Configure(() => NoVibrator.Instance);
     }
 }

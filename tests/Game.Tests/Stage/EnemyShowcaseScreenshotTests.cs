@@ -46,7 +46,7 @@ public class EnemyShowcaseScreenshotTests
         double lit = world.Time.GameTime;
         var fusePath = Path.Combine(Folder(), "enemies-fuse.png");
         var host = Host(fusePath);
-        host.AfterFrame = w => w.Time.GameTime < lit + 0.6;
+        host.Stages.StopWhen("fuse half-way", w => w.Time.GameTime >= lit + 0.6);
         Assert.Equal(0, host.Run(world, new RunLimit(Frames: 600)));
         Assert.True(new FileInfo(fusePath).Length > 10_000);
         Assert.DoesNotContain(showcase.Log, m => m.StartsWith("Exception", StringComparison.Ordinal));

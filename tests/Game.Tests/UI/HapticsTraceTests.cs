@@ -37,8 +37,9 @@ public class HapticsTraceTests : IDisposable
         Assert.Same(recorder, RecordingVibrator.Install(ui.World)); // installed once
         ui.Frames(3);
         ui.AddHaptics().TriggerHeavyImpact();
-        var service = new DesktopVibratorDevice(ui.World.Vibrator);
-        service.Vibrate(125);
+        double now = 0;
+        var service = new Vibrator(ui.World.Vibrator, () => now += 1);
+        service.VibrateStrong();
         service.VibrateDefault();
 
         var lines = Trace();

@@ -1,31 +1,42 @@
 using System.Diagnostics;
+using Engine.Platform;
 
 namespace Morvik;
 
 /// <summary>
-/// Shared access to the device's simple vibrator, created on first use of <see cref="Instance"/>. Pulses
-/// closer together than <see cref="minInterval"/> are dropped; errors are logged, passed to
-/// <see cref="OnError"/> and never rethrown.
+/// Shared access to the device's simple vibrator, created on first use of <see cref="Instance"/>. Its
+/// pulses go to the machine's motor (<see cref="Motor"/>, an <see cref="IPlatformVibrator"/>: on the
+/// desktop the world's vibrator, where the haptics trace records them) at full strength. Pulses closer
+/// together than <see cref="minInterval"/> are dropped; errors are logged, passed to <see cref="OnError"/>
+/// and never rethrown.
 /// </summary>
 public sealed class Vibrator
 {
     /// <summary>Shortest time between two pulses, seconds.</summary>
     public const float minInterval = 0.125f;
 
+    /// <summary>The desktop has no default pattern of its own: it plays one full-strength pulse this long.</summary>
+    public const int DefaultPatternMilliseconds = 400;
+
+    /// <summary>Trigger names of these pulses in the haptics trace.</summary>
+    public const string PulseTrigger = "vibrator", DefaultPatternTrigger = "vibrator-default";
+
     private static Vibrator? instance;
-    private static Func<IVibratorDevice> deviceFactory = static () => new DesktopVibratorDevice();
+    private static Func<IPlatformVibrator> motorFactory = static () => NoVibrator.Instance;
     private static Func<double> clock = StopwatchSeconds;
     private static readonly Stopwatch Watch = Stopwatch.StartNew();
 
-    private readonly IVibratorDevice device;
+    private readonly Func<double> seconds;
     private double lastFireTime = double.NegativeInfinity;
 
-    private Vibrator(IVibratorDevice device)
+    /// <summary>A vibrator of its own over <paramref name="motor"/> (tests); the game uses <see cref="Instance"/>.</summary>
+    internal Vibrator(IPlatformVibrator motor, Func<double> seconds)
     {
-        this.device = device;
+        Motor = motor;
+        this.seconds = seconds;
         try
         {
-            Enabled = device.HasVibrator;
+            Enabled = motor.HasVibrator;
         }
         catch (Exception e)
         {
@@ -33,17 +44,17 @@ public sealed class Vibrator
         }
     }
 
-    public static Vibrator Instance => instance ??= new Vibrator(deviceFactory());
+    public static Vibrator Instance => instance ??= new Vibrator(motorFactory(), clock);
 
-    /// <summary>Chooses the device and clock the shared instance is (re)created with; the next <see cref="Instance"/> makes a new one.</summary>
-    public static void Configure(Func<IVibratorDevice> device, Func<double>? seconds = null)
+    /// <summary>Chooses the motor and clock the shared instance is (re)created with; the next <see cref="Instance"/> makes a new one.</summary>
+    public static void Configure(Func<IPlatformVibrator> motor, Func<double>? seconds = null)
     {
-        deviceFactory = device;
+        motorFactory = motor;
         clock = seconds ?? StopwatchSeconds;
         instance = null;
     }
 
-    /// <summary>The device has a vibrator (read at creation).</summary>
+    /// <summary>The device has a vibrator (read from the motor at creation).</summary>
     public bool Enabled { get; }
 
     public int AndroidWeakDuration = 16;
@@ -55,21 +66,22 @@ public sealed class Vibrator
     public Action<Exception>? OnError;
 
     /// <summary>Receives error reports; the service hub points it at the engine log.</summary>
-    public Engine.Platform.Log? Log { get; set; }
+    public Log? Log { get; set; }
 
-    public IVibratorDevice Device => device;
+    /// <summary>Where pulses go. The shared vibrator outlives worlds: the service layer points it at the newest world's vibrator.</summary>
+    public IPlatformVibrator Motor { get; set; }
 
-    public void VibrateWeak() => Fire(() => device.Vibrate(AndroidWeakDuration));
-    public void VibrateStrong() => Fire(() => device.Vibrate(AndroidStrongDuration));
-    public void VibrateDefault() => Fire(device.VibrateDefault);
+    public void VibrateWeak() => Fire(AndroidWeakDuration, PulseTrigger);
+    public void VibrateStrong() => Fire(AndroidStrongDuration, PulseTrigger);
+    public void VibrateDefault() => Fire(DefaultPatternMilliseconds, DefaultPatternTrigger);
 
-    private void Fire(Action vibrate)
+    private void Fire(int milliseconds, string trigger)
     {
-        double now = clock();
+        double now = seconds();
         if (now - lastFireTime < minInterval) return;
         try
         {
-            vibrate();
+            Motor.Vibrate(new VibrationPulse(Math.Max(0, milliseconds), VibrationPulse.FullAmplitude, trigger));
             lastFireTime = now;
         }
         catch (Exception e)
