@@ -158,14 +158,14 @@ public static class AutoplayRunner
                 bool overTime = false;
                 while (!level.End && !level.IsDestroyed)
                 {
-                    pilot.BeforeFrame(main, host.Elapsed);
+                    pilot.BeforeFrame(host.Elapsed);
                     host.Step(world);
                     double now = world.Time.GameTime;
                     if (wonAt < 0 && AllEnemiesDead(level)) wonAt = now;
                     if (wonAt >= 0 || level.End) continue;
                     if (givenUp is null)
                     {
-                        if (stuck.IsStuck(level, now, main.isTapToStartWaiting || main.isHardLevelPresentationActive)) givenUp = "stuck";
+                        if (stuck.IsStuck(level, now, level.IsPlayHeld)) givenUp = "stuck";
                         else if (now - start > options.AttemptTimeLimit) givenUp = "over time";
                         if (givenUp is not null) restartAt = now;
                     }

@@ -55,7 +55,7 @@ public static class PlayableAutoplay
                 index = now;
                 pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), index * 7919 + attempts);
             }
-            if (!director.PromptShown && current is { IsDestroyed: false, End: false }) pilot.BeforeFrame(main, host.Elapsed);
+            if (!director.PromptShown && current is { IsDestroyed: false, End: false }) pilot.BeforeFrame(host.Elapsed);
             else pilot.Idle();
             host.Step(world);
             if (current is { End: true } && !reported)

@@ -38,7 +38,7 @@ public sealed partial class Level
         var gun = instance.GetComponentInChildren<GunControllerBase>();
         if (gun is not null)
         {
-            gun.SetMainReference(main);
+            gun.SetLevel(this);
             if (gunData is not null) gun.SetGunData(gunData);
         }
         World.Destroy(marker.GameObject);
@@ -114,7 +114,7 @@ public sealed partial class Level
                 continue;
             }
             var instance = SpawnAt(template, marker.Transform);
-            instance.GetComponentInChildren<GunControllerBase>()?.SetMainReference(main);
+            instance.GetComponentInChildren<GunControllerBase>()?.SetLevel(this);
             var gunData = map.GetGunData(marker.enemyType);
             if (gunData is not null)
             {

@@ -29,9 +29,14 @@ public sealed partial class Level : Component
     public bool End { get; private set; }
     /// <summary>Valid once <see cref="End"/> is set: true for a win.</summary>
     public bool Cleared { get; private set; }
-    /// <summary>The first active <see cref="global::Player"/> among the level's descendants.</summary>
-    public Player? Player { get; private set; }
     public Main? Main => main;
+    /// <summary>True while the driver holds play: the world, the end check and the enemies' fire stop.</summary>
+    public bool IsPlayHeld => main is { IsHeld: true };
+    /// <summary>
+    /// True while a full hold stops the player's input too (the driver's <c>isTapToStartWaiting</c>): the
+    /// level passes no pointer to the gun, guns skip their frame work and the cannon's cycle pauses.
+    /// </summary>
+    public bool IsInputHeld => main is { isTapToStartWaiting: true };
     public PlayerGunController? PlayerGunController => playerGunController;
     public ReadOnlyArray<EnemyGunController> EnemyGunControllers => new(enemyGunControllers);
 
@@ -41,8 +46,6 @@ public sealed partial class Level : Component
     public void ManualStart(Main driver)
     {
         main = driver;
-        Player = GetComponentInChildren<Player>();
-        Player?.ManualStart();
         SpawnPlayerGun();
         SpawnStageGimmicks();
         SpawnEnemies();
@@ -52,16 +55,14 @@ public sealed partial class Level : Component
     /// <summary>Once per rendered frame while no overlay pauses play: checks the end conditions.</summary>
     public void ManualUpdate(float deltaTime)
     {
-        Player?.ManualUpdate(deltaTime);
-        if (main is not null && main.isTapToStartWaiting) return;
+        if (IsPlayHeld) return;
         CheckGameEndConditions();
     }
 
     /// <summary>Once per physics step, before the world advances: hands the pointer's down state to the player's gun.</summary>
     public void ManualFixedUpdate(float deltaTime, bool pointerDown, Vector2 pointer)
     {
-        Player?.ManualFixedUpdate(deltaTime, pointerDown, pointer);
-        if (main is not null && main.isTapToStartWaiting) return;
+        if (IsInputHeld) return;
         playerGunController?.OnInputReceived(pointerDown);
     }
 

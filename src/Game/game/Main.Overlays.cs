@@ -35,16 +35,14 @@ public sealed partial class Main
     private void InitializeHardLevelPresentation()
     {
         HardLevelPresentationCount++;
-        isHardLevelPresentationActive = true;
         var go = World.CreateObject("HardLevelPresentation");
         hardLevelPresentationManager = go.AddComponent<HardLevelPresentationManager>();
         hardLevelPresentationManager.OnPresentationCompleted += OnHardLevelPresentationCompleted;
-        hardLevelPresentationManager.Show(levelTable);
+        hardLevelPresentationManager.Show(levelTable, this);
     }
 
     private void OnHardLevelPresentationCompleted()
     {
-        isHardLevelPresentationActive = false;
         hardLevelPresentationManager = null;
         if (level is { IsDestroyed: false } && level.GetComponentInChildren<PlayerGunController>() is { } gun)
         {

@@ -11,16 +11,23 @@ using Zantor.UI;
 /// </summary>
 public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHandler
 {
-    /// <summary>True while the tap-to-start screen waits for its tap; pauses level updates and physics.</summary>
-    [NonSerialized] public bool isTapToStartWaiting;
     [NonSerialized] private readonly PlayHold playHold = new();
 
-    /// <summary>Holds play for <paramref name="owner"/> until that owner releases it.</summary>
+    /// <summary>Holds all of play for <paramref name="owner"/> until that owner releases it.</summary>
     public void Hold(object owner) => playHold.Hold(owner);
+    /// <summary>Holds only the stage for <paramref name="owner"/>: the world, the end check and the enemies' fire.</summary>
+    public void HoldStage(object owner) => playHold.HoldStage(owner);
     /// <summary>Releases <paramref name="owner"/>'s hold on play; other holds stay.</summary>
     public void Release(object owner) => playHold.Release(owner);
-    /// <summary>True while any owner holds play.</summary>
+    /// <summary>True while any owner holds play: physics, the level's end check and the enemies' fire stop.</summary>
     public bool IsHeld => playHold.IsHeld;
+    /// <summary>
+    /// True while a full hold is taken (the tap-to-start screen's, the playable director's, a pause):
+    /// besides the stage, the pointer's way to the player's gun and the cannon's cycle stop too.
+    /// </summary>
+    public bool isTapToStartWaiting => playHold.IsInputHeld;
+    /// <summary>True while only the stage is held (the hard-level banner plays).</summary>
+    public bool isHardLevelPresentationActive => playHold.IsHeld && !playHold.IsInputHeld;
     /// <summary>The level list in play; replaced by the table's list when a table loads.</summary>
     public string[] levelNames = ["Level0"];
     /// <summary>The full-screen pointer handler; must be set.</summary>
@@ -32,8 +39,6 @@ public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHan
     [NonSerialized] private LevelNumberText? levelNumberText;
     [NonSerialized] private CameraController? cameraController;
     [NonSerialized] private bool isFirstLevelAfterLaunch = true;
-    /// <summary>True while the hard-level banner plays; pauses level updates and physics.</summary>
-    [NonSerialized] public bool isHardLevelPresentationActive;
     [NonSerialized] private bool isRetryingCurrentLevel;
     [NonSerialized] private HashSet<string> hardLevelSet = new(StringComparer.Ordinal);
     [NonSerialized] private Level? level;
@@ -87,7 +92,7 @@ public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHan
             StartSequence(CoLevel());
         }
         CheckRestartKey();
-        if (level is not null && !level.IsDestroyed && level.GameObject.ActiveInHierarchy && !isTapToStartWaiting && !isHardLevelPresentationActive)
+        if (level is not null && !level.IsDestroyed && level.GameObject.ActiveInHierarchy)
             level.ManualUpdate(Time.DeltaTime);
         cameraController?.ManualUpdate();
     }
@@ -97,7 +102,7 @@ public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHan
         if (level is null || level.IsDestroyed || !level.GameObject.ActiveInHierarchy) return;
         var pointer = inputHandler?.MainPointer;
         level.ManualFixedUpdate(Time.FixedDeltaTime, pointer?.Down ?? false, pointer?.NormalizedScreenPosition ?? default);
-        if (!isTapToStartWaiting && !isHardLevelPresentationActive) World.Physics.Step(Time.FixedDeltaTime);
+        if (!IsHeld) World.Physics.Step(Time.FixedDeltaTime);
     }
 
     /// <summary>A press that reached the driver's object, forwarded unchanged to the input handler.</summary>

@@ -48,7 +48,7 @@ public sealed class PlayableDirector : Component
         if (main is null) return;
         if (PromptShown)
         {
-            main.isTapToStartWaiting = true;
+            main.Hold(this);
             return;
         }
         if (Rules.Due)
@@ -58,7 +58,7 @@ public sealed class PlayableDirector : Component
         }
         if (playStarted || tapToStartShown) return;
         tapToStartShown = true;
-        main.isTapToStartWaiting = true;
+        main.Hold(this);
         Ui?.ShowTapToStartPanel();
         if (Setting.IsShowYouText && main.CurrentLevel?.PlayerGunController is { } gun)
         {
@@ -76,7 +76,7 @@ public sealed class PlayableDirector : Component
     {
         if (playStarted || PromptShown || main is null) return;
         playStarted = true;
-        main.isTapToStartWaiting = false;
+        main.Release(this);
         Ui?.HideTapToStartPanel();
         Ui?.HideYouImage();
         Rules.OnPlayStarted();
@@ -125,7 +125,7 @@ public sealed class PlayableDirector : Component
         PromptShown = true;
         PromptReason = Rules.Reason;
         Log.Info("[Playable] download prompt (" + (PromptReason ?? "requested") + ")");
-        if (main is not null) main.isTapToStartWaiting = true;
+        if (main is not null) main.Hold(this);
         Ui?.HideTapToStartPanel();
         Ui?.HideYouImage();
         HidePopups();

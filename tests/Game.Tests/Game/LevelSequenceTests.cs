@@ -230,15 +230,16 @@ public class LevelSequenceTests
         f.Frames(2);
         Assert.True(gun.lastInput);
 
-        f.Main.isTapToStartWaiting = true;
+        var screen = new object();
+        f.Main.Hold(screen);
         int inputs = gun.inputSteps;
         int beforePause = (int)f.World.Physics.StepCount;
         f.Frames(10);
         Assert.Equal(beforePause, (int)f.World.Physics.StepCount);
         Assert.Equal(inputs, gun.inputSteps);
 
-        f.Main.isTapToStartWaiting = false;
-        f.Main.isHardLevelPresentationActive = true;
+        f.Main.Release(screen);
+        f.Main.HoldStage(screen);
         int frozen = (int)f.World.Physics.StepCount;
         f.Frames(10);
         Assert.Equal(frozen, (int)f.World.Physics.StepCount);
