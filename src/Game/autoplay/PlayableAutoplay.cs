@@ -37,7 +37,7 @@ public static class PlayableAutoplay
             if (director.PromptShown)
             {
                 pilot.Idle();
-                if (!pressed && main.playableUi?.downloadPromptPanel is { ClickAttached: true, downloadButton: { } button })
+                if (!pressed && director.Ui?.downloadPromptPanel is { ClickAttached: true, downloadButton: { } button })
                 {
                     pressed = true;
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture,

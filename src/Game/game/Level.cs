@@ -7,7 +7,8 @@ using Zantor.Guns;
 /// Root component of a level template. On <see cref="ManualStart"/> it replaces the spawn markers by
 /// their templates and wires the guns to the driver; then it watches for the end of the round (lost
 /// when the player's gun is dead, won when every enemy gun is dead), plays out the end with its delays
-/// and raises <see cref="End"/> and <see cref="Cleared"/>, which the driver polls.
+/// and raises <see cref="End"/> and <see cref="Cleared"/>. The round is decided here and nowhere else:
+/// <see cref="RoundDecided"/> when it is won or lost, <see cref="Ended"/> once its end has played out.
 /// </summary>
 public sealed partial class Level : Component
 {
@@ -24,6 +25,11 @@ public sealed partial class Level : Component
     [NonSerialized] private PlayerGunController? playerGunController;
     [NonSerialized] private EnemyGunController[]? enemyGunControllers;
     [NonSerialized] private Main? main;
+
+    /// <summary>Raised once, on the frame the round is won or lost (before its end sequence plays).</summary>
+    public event Action<Level, RoundResult>? RoundDecided;
+    /// <summary>Raised once, when <see cref="End"/> is set; <see cref="Cleared"/> tells the outcome.</summary>
+    public event Action<Level>? Ended;
 
     /// <summary>The round is over and its end sequence has finished.</summary>
     public bool End { get; private set; }
@@ -73,8 +79,8 @@ public sealed partial class Level : Component
     /// <summary>Ends the round as a win at once, with no end sequence.</summary>
     public void ForceClear()
     {
-        End = true;
-        Cleared = true;
+        if (!gameEndTriggered) Decide(won: true);
+        Finish(cleared: true);
     }
 
     private void InitializeZantorReferences()

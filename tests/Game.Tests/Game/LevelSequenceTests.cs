@@ -134,14 +134,14 @@ public class LevelSequenceTests
         f.Table.hardLevelNames = "L0";
         f.Build();
         f.Frames(1);
-        Assert.Equal(1, f.Main.HardLevelPresentationCount);
+        Assert.Equal(1, f.Main.StartOfPlay!.HardLevelPresentationCount);
 
         var first = f.Level;
         f.KillPlayer();
         f.RunUntil(() => f.Main.CurrentLevel != first && f.Main.CurrentLevel is not null);
         Assert.Equal(0, f.Save.LevelIndex);
         Assert.Equal("L0", f.Level.GameObject.Name);
-        Assert.Equal(1, f.Main.HardLevelPresentationCount);
+        Assert.Equal(1, f.Main.StartOfPlay!.HardLevelPresentationCount);
         Assert.False(f.Main.IsRetryingCurrentLevel);
         Assert.DoesNotContain("OnLevelEnd", f.Services.Calls);
 
@@ -150,7 +150,7 @@ public class LevelSequenceTests
         var retry = f.Level;
         f.Main.levelMoveRequest = 0;
         f.RunUntil(() => f.Main.CurrentLevel != retry && f.Main.CurrentLevel is not null);
-        Assert.Equal(2, f.Main.HardLevelPresentationCount);
+        Assert.Equal(2, f.Main.StartOfPlay!.HardLevelPresentationCount);
     }
 
     [Theory]

@@ -47,10 +47,10 @@ public class StartOfPlayTests
     {
         var f = Fixture().Build();
         f.Frames(1);
-        var screen = f.Main.TapToStartManager!;
+        var screen = f.Main.StartOfPlay!.TapToStartManager!;
         Assert.True(screen.IsWaitingForTap);
         Assert.True(f.Main.isTapToStartWaiting);
-        Assert.False(f.Main.IsFirstLevelAfterLaunch);
+        Assert.False(f.Main.StartOfPlay!.IsFirstLevelAfterLaunch);
         Assert.Equal(100, screen.Canvas!.SortingOrder);
         f.Frames(1);
         // positionY 0.5: the centre 960 units (here pixels) above the bottom; 540 units wide.
@@ -58,7 +58,7 @@ public class StartOfPlayTests
         Assert.Equal(960f, bounds.Center.Y, 1f);
         Assert.Equal(540f, bounds.Width, 540f * 0.1f + 1f);   // the pulse scales it by 0.9..1.1
         Assert.Equal(new Vector2(540f, 270f), screen.TapImage.RectTransform.SizeDelta);
-        var labels = f.Main.TapToStartLabelManager!.Labels;
+        var labels = f.Main.StartOfPlay!.TapToStartLabelManager!.Labels;
         Assert.Equal(new[] { "TapToStartLabel_PLAYER", "TapToStartLabel_ENEMY", "TapToStartLabel_ENEMY" }, labels.Select(l => l.Name));
         // A gun without renderers has its label offsetY (2 m) straight above its position, in the table's colour.
         Assert.Equal(Gun(f).Transform.Position + new Vector3(0f, 2f, 0f), labels[0].Transform.Position);
@@ -76,7 +76,7 @@ public class StartOfPlayTests
         Press(f);
         double tapped = f.World.Time.GameTime;
         Assert.False(f.Main.isTapToStartWaiting);
-        Assert.Null(f.Main.TapToStartManager);
+        Assert.Null(f.Main.StartOfPlay!.TapToStartManager);
         Assert.True(screen.IsDestroyed);
         Assert.All(labels, l => Assert.True(l.IsDestroyed));
         // The start tap restarts the fire block and every enemy's start delay from the tap.
@@ -123,9 +123,9 @@ public class StartOfPlayTests
         f.ClearLevel();
 
         Assert.Equal("L1", f.Level.GameObject.Name);
-        Assert.Null(f.Main.TapToStartManager);
+        Assert.Null(f.Main.StartOfPlay!.TapToStartManager);
         Assert.False(f.Main.isTapToStartWaiting);
-        Assert.Null(f.Main.TapToStartLabelManager);
+        Assert.Null(f.Main.StartOfPlay!.TapToStartLabelManager);
         Assert.Contains(f.Logs.Entries, e => e.Message.StartsWith("[CannonEnemy] タイミングリセット", StringComparison.Ordinal));
     }
 
@@ -142,10 +142,10 @@ public class StartOfPlayTests
         f.World.Preferences.SetInt(TutorialManager.TutorialCompletedKey, tutorialToDo ? 0 : 1);
         f.Frames(1);
 
-        Assert.False(f.Main.IsFirstLevelAfterLaunch);
-        Assert.Equal(screen, f.Main.TapToStartManager is { IsWaitingForTap: true });
+        Assert.False(f.Main.StartOfPlay!.IsFirstLevelAfterLaunch);
+        Assert.Equal(screen, f.Main.StartOfPlay!.TapToStartManager is { IsWaitingForTap: true });
         bool tutorialRuns = tutorialToDo && !elsewhere;
-        Assert.Equal(tutorialRuns, f.Main.TutorialManager is not null);
+        Assert.Equal(tutorialRuns, f.Main.StartOfPlay!.TutorialManager is not null);
         Assert.Equal(tutorialRuns, Gun(f).TutorialManager is not null);
     }
 
@@ -162,7 +162,7 @@ public class StartOfPlayTests
         f.Build(new SaveDataModel { LevelIndex = index, hasLooped = looped });
         f.Frames(1);
         Assert.True(f.Main.isTapToStartWaiting);
-        Assert.Equal(labels, f.Main.TapToStartLabelManager?.Labels.Count ?? 0);
+        Assert.Equal(labels, f.Main.StartOfPlay!.TapToStartLabelManager?.Labels.Count ?? 0);
     }
 
     [Fact]
@@ -173,10 +173,10 @@ public class StartOfPlayTests
         f.Table.hardLevelNames = "L0";
         f.Build();
         f.Frames(1);
-        var banner = f.Main.HardLevelPresentationManager!;
+        var banner = f.Main.StartOfPlay!.HardLevelPresentationManager!;
         Assert.True(banner.IsPlaying);
         Assert.True(f.Main.isHardLevelPresentationActive);
-        Assert.Null(f.Main.TapToStartManager);
+        Assert.Null(f.Main.StartOfPlay!.TapToStartManager);
         long steps = f.World.Physics.StepCount;
 
         // Real time runs the banner even with game time stopped.
@@ -198,10 +198,10 @@ public class StartOfPlayTests
         f.KillPlayer();
         f.RunUntil(() => f.Main.CurrentLevel != first && f.Main.CurrentLevel is not null);
         f.Frames(1);
-        Assert.Null(f.Main.HardLevelPresentationManager);
+        Assert.Null(f.Main.StartOfPlay!.HardLevelPresentationManager);
         Assert.False(f.Main.isHardLevelPresentationActive);
         Assert.False(f.Main.isTapToStartWaiting);
-        Assert.Equal(1, f.Main.HardLevelPresentationCount);
+        Assert.Equal(1, f.Main.StartOfPlay!.HardLevelPresentationCount);
     }
 
     [Theory]
@@ -217,7 +217,7 @@ public class StartOfPlayTests
         f.Table.tutorialTapImagePositionY = 0.3f;
         f.Build();
         f.Frames(1);
-        var tutorial = f.Main.TutorialManager!;
+        var tutorial = f.Main.StartOfPlay!.TutorialManager!;
         Assert.Equal(TutorialState.WaitingForDelay, tutorial.CurrentState);
         Assert.True(f.Logs.Has(LogLevel.Info, "📖 チュートリアル開始: ディレイ 1秒"));
         f.Frames(40);   // past the fire block
@@ -258,7 +258,7 @@ public class StartOfPlayTests
         f.Table.tutorialDelayBeforeDark = 0.2f;
         f.Build();
         f.Frames(30);
-        var first = f.Main.TutorialManager!;
+        var first = f.Main.StartOfPlay!.TutorialManager!;
         Assert.True(first.IsWaitingForTap);
         var level = f.Level;
         f.Main.levelMoveRequest = 0;
@@ -266,8 +266,8 @@ public class StartOfPlayTests
         f.Frames(1);
         Assert.True(first.IsDestroyed);
         Assert.Equal(TutorialState.Inactive, first.CurrentState);
-        Assert.Equal(TutorialState.WaitingForDelay, f.Main.TutorialManager!.CurrentState);
-        Assert.Null(f.World.FindFirstObjectByType<TutorialUI>() is { } ui && ui != f.Main.TutorialManager.TutorialUI ? ui : null);
+        Assert.Equal(TutorialState.WaitingForDelay, f.Main.StartOfPlay!.TutorialManager!.CurrentState);
+        Assert.Null(f.World.FindFirstObjectByType<TutorialUI>() is { } ui && ui != f.Main.StartOfPlay!.TutorialManager.TutorialUI ? ui : null);
         Assert.False(TutorialManager.IsCompleted);
     }
 }
