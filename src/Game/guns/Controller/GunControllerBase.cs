@@ -194,7 +194,7 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
         if (data.bulletData?.bulletPrefab is { } bulletPrefab)
         {
             int size = data is ShotgunData shotgun ? Math.Max(BulletPoolSize, 10 * shotgun.bulletsPerShot) : BulletPoolSize;
-            bulletPool = new BulletPool(bulletPrefab, size, null);
+            bulletPool = new BulletPool(bulletPrefab, size);
             bulletPool.Prepare(data.bulletData);
         }
         var parent = firePoint ?? Transform;
