@@ -27,6 +27,8 @@ public class StartOfPlayTests
         f.Table.tapToStartInputDelay = 0.5f;
         f.Table.enableTapToStartLabel = true;
         f.Table.tapToStartLabelFont = new Engine.UI.UiFont("Label.ttf");
+        f.Table.tapToStartLabelPlayerColor = new Color(0.2f, 0.5f, 1f, 1f);
+        f.Table.tapToStartLabelEnemyColor = new Color(1f, 0.25f, 0.2f, 1f);
         f.Table.playerInitialFireBlockDuration = 0.5f;
         return f;
     }
@@ -65,6 +67,13 @@ public class StartOfPlayTests
         var player = labels[0].GetComponent<Engine.Rendering.WorldLabel>()!;
         Assert.Equal(("PLAYER", f.Table.tapToStartLabelPlayerColor), (player.text, player.color));
         Assert.Same(f.Table.tapToStartLabelFont, player.font);
+        // Each side in its own colour: the enemies' labels must not take the player's.
+        Assert.NotEqual(f.Table.tapToStartLabelPlayerColor, f.Table.tapToStartLabelEnemyColor);
+        foreach (var enemyLabel in labels.Skip(1))
+        {
+            var enemy = enemyLabel.GetComponent<Engine.Rendering.WorldLabel>()!;
+            Assert.Equal(("ENEMY", f.Table.tapToStartLabelEnemyColor), (enemy.text, enemy.color));
+        }
 
         long steps = f.World.Physics.StepCount;
         Press(f);                 // inside the input delay: ignored
@@ -85,6 +94,19 @@ public class StartOfPlayTests
         Assert.Equal(0, Gun(f).fires);   // the start tap is no shot
         f.Frames(5);
         Assert.True(f.World.Physics.StepCount > steps);
+    }
+
+    [Fact]
+    public void The_screen_counts_its_input_delay_in_real_time_so_a_stopped_clock_does_not_keep_it_waiting()
+    {
+        var f = Fixture().Build();
+        f.Frames(1);
+        f.World.Time.TimeScale = 0f;
+        f.Frames(40);   // 0.67 real seconds, no game time: past the 0.5 s delay all the same
+        Press(f);
+        f.World.Time.TimeScale = 1f;
+        Assert.False(f.Main.isTapToStartWaiting);
+        Assert.Null(f.Main.StartOfPlay!.TapToStartManager);
     }
 
     [Fact]
@@ -202,6 +224,32 @@ public class StartOfPlayTests
         Assert.False(f.Main.isHardLevelPresentationActive);
         Assert.False(f.Main.isTapToStartWaiting);
         Assert.Equal(1, f.Main.StartOfPlay!.HardLevelPresentationCount);
+    }
+
+    [Fact]
+    public void The_banner_takes_every_press_so_neither_a_control_under_it_nor_the_gun_hears_one()
+    {
+        var f = Fixture();
+        f.Table.enableHardLevelPresentation = true;
+        f.Table.hardLevelNames = "L0";
+        f.Build();
+        var canvas = UiBuilder.CreateCanvas(f.World, "Buttons", 10, new Vector2(1080f, 1920f));
+        var button = UiBuilder.CreateButton("Mute", canvas.Transform, Color.White);
+        button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(200f, 200f);
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        f.Frames(1);
+        Assert.True(f.Main.isHardLevelPresentationActive);
+
+        f.World.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, new Vector2(100f, 100f)));
+        f.Frames(2);
+        Assert.False(f.Input.MainPointer.Down);   // the press never reached the full-screen handler
+        Assert.False(Gun(f).lastInput);
+        f.World.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, new Vector2(100f, 100f)));
+        f.Frames(1);
+        Press(f);                                 // on the button, under the banner
+        Assert.Equal(0, clicks);
+        Assert.True(f.Main.isHardLevelPresentationActive);
     }
 
     [Theory]
