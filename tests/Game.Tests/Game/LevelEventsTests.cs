@@ -56,6 +56,22 @@ public class LevelEventsTests
     }
 
     [Fact]
+    public void A_forced_clear_during_the_defeat_delay_stands_and_the_level_ends_once()
+    {
+        var (f, events) = Heard();
+        f.Frames(2);
+        var level = f.Level;
+        f.KillPlayer();
+        f.Frames(1);                 // decided lost; the defeat delay runs
+        level.ForceClear();
+        Assert.True(level.End && level.Cleared);
+        f.RunUntil(() => f.Main.CurrentLevel != level && f.Main.CurrentLevel is not null, 2f);
+        Assert.Equal(["lost L0 now", "ended L0 cleared"], events.Skip(2).Take(2));
+        Assert.Single(events, e => e.StartsWith("ended", StringComparison.Ordinal));
+        Assert.StartsWith("loaded L1", events[4]);   // the driver took the win branch: a loss would retry L0
+    }
+
+    [Fact]
     public void Play_starts_only_when_the_last_hold_is_released_and_only_once_per_load()
     {
         var (f, events) = Heard(f =>
