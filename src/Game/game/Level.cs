@@ -58,14 +58,14 @@ public sealed partial class Level : Component
         InitializeZantorReferences();
     }
 
-    /// <summary>Once per rendered frame while no overlay pauses play: checks the end conditions.</summary>
+    /// <summary>Once per rendered frame, from the driver: checks the end conditions unless play is held.</summary>
     public void ManualUpdate(float deltaTime)
     {
         if (IsPlayHeld) return;
         CheckGameEndConditions();
     }
 
-    /// <summary>Once per physics step, before the world advances: hands the pointer's down state to the player's gun.</summary>
+    /// <summary>Once per physics step, before the world advances: hands the pointer's down state to the player's gun unless a full hold stops input.</summary>
     public void ManualFixedUpdate(float deltaTime, bool pointerDown, Vector2 pointer)
     {
         if (IsInputHeld) return;
