@@ -32,7 +32,7 @@ internal sealed class BotPolicy(World world) : IPlayPolicy
                 attempts++;
                 pilot.Begin(current, AutoplayStrategy.ForAttempt(attempts), 7919 + attempts);
             }
-            pilot.BeforeFrame(main, now);
+            pilot.BeforeFrame(now);
         }
         else pilot.Idle();
     }

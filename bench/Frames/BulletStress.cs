@@ -29,7 +29,7 @@ internal sealed class BulletStress : Component
         if (data.bulletData?.bulletPrefab is not { } prefab) return;
         if (pool is null || template != prefab)
         {
-            pool = new BulletPool(prefab, Target, null);
+            pool = new BulletPool(prefab, Target);
             template = prefab;
             slots = new Bullet?[Target];
         }

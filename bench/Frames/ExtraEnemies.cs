@@ -39,7 +39,7 @@ internal static class ExtraEnemies
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
             var instance = level.World.Instantiate(kind.Template, new Vector3(x, y, 0f), rotation, level.Transform);
             var gun = instance.GetComponentInChildren<GunControllerBase>();
-            gun?.SetMainReference(main);
+            gun?.SetLevel(level);
             if (kind.Data is not null) instance.GetComponent<GunControllerBase>()?.SetGunData(kind.Data);
         }
         return count;

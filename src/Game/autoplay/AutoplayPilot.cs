@@ -77,7 +77,7 @@ public sealed class AutoplayPilot
     }
 
     /// <summary>Presses or releases the pointer for the coming frame.</summary>
-    public void BeforeFrame(Main main, double realTime)
+    public void BeforeFrame(double realTime)
     {
         if (restartKeyDown)
         {
@@ -90,11 +90,10 @@ public sealed class AutoplayPilot
             if (world.Time.FixedTime > pressFixedTime) Release();
             return;
         }
-        // The banner takes no taps: wait it out.
-        if (main.isHardLevelPresentationActive) return;
-        if (main.isTapToStartWaiting)
+        if (level is { IsDestroyed: false, IsPlayHeld: true })
         {
-            ScreenTap(realTime);
+            // A full hold waits for a tap on its screen; the banner (a stage-only hold) takes none: wait it out.
+            if (level.IsInputHeld) ScreenTap(realTime);
             return;
         }
         if (level is null || level.IsDestroyed || level.End || level.PlayerGunController is not { } gun) return;

@@ -139,34 +139,49 @@ public static class AutoplayRunner
         private readonly StuckWatch stuck = new();
         private readonly ScreenButtonTapper screenButtons = new(world);
         private Level? previous;
+        // How the attempt in play went, as the driver announces it: the level decides, the bot listens.
+        private Level? attemptLevel;
+        private double wonAt = -1;
+        private bool ended;
+        private bool listening;
+
+        private void Listen()
+        {
+            if (listening) return;
+            listening = true;
+            main.RoundDecided += (level, result) => { if (level == attemptLevel && result.Won) wonAt = result.Time; };
+            main.LevelEnded += level => { if (level == attemptLevel) ended = true; };
+        }
 
         public LevelOutcome PlayLevel(int index, string name)
         {
             int attempts = 0;
             while (true)
             {
+                Listen();
                 var level = WaitForLevel(index, name);
                 if (level is null) return new LevelOutcome(index, name, false, attempts, 0);
+                attemptLevel = level;
+                wonAt = -1;
+                ended = level.End;
                 previous = level;
                 attempts++;
                 pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), PolicySeed(options, index, attempts), host.Elapsed);
                 double start = world.Time.GameTime;
                 int attemptFrame = world.Time.FrameCount;
                 stuck.Begin(start);
-                double wonAt = -1;
                 double restartAt = -1;
                 string? givenUp = null;
                 bool overTime = false;
-                while (!level.End && !level.IsDestroyed)
+                while (!ended && !level.IsDestroyed)
                 {
-                    pilot.BeforeFrame(main, host.Elapsed);
+                    pilot.BeforeFrame(host.Elapsed);
                     host.Step(world);
                     double now = world.Time.GameTime;
-                    if (wonAt < 0 && AllEnemiesDead(level)) wonAt = now;
-                    if (wonAt >= 0 || level.End) continue;
+                    if (wonAt >= 0 || ended) continue;
                     if (givenUp is null)
                     {
-                        if (stuck.IsStuck(level, now, main.isTapToStartWaiting || main.isHardLevelPresentationActive)) givenUp = "stuck";
+                        if (stuck.IsStuck(level, now, level.IsPlayHeld)) givenUp = "stuck";
                         else if (now - start > options.AttemptTimeLimit) givenUp = "over time";
                         if (givenUp is not null) restartAt = now;
                     }
@@ -179,7 +194,7 @@ public static class AutoplayRunner
                         break;
                     }
                 }
-                if (level.End && level.Cleared)
+                if (ended && level.Cleared)
                 {
                     Reseed(LevelSeed(options.Seed, index + 1));
                     double seconds = (wonAt < 0 ? world.Time.GameTime : wonAt) - start;
@@ -258,14 +273,6 @@ public static class AutoplayRunner
             foreach (var e in level.EnemyGunControllers)
                 if (!e.IsDead) text.Append(CultureInfo.InvariantCulture, $"; {e.GameObject.Name} at ({e.Transform.Position.X:0.0}, {e.Transform.Position.Y:0.0}) health {e.CurrentHealth}");
             return text.ToString();
-        }
-
-        private static bool AllEnemiesDead(Level level)
-        {
-            var enemies = level.EnemyGunControllers;
-            if (enemies.Count == 0) return false;
-            foreach (var e in enemies) if (!e.IsDead) return false;
-            return true;
         }
     }
 }

@@ -37,7 +37,7 @@ public static class PlayableAutoplay
             if (director.PromptShown)
             {
                 pilot.Idle();
-                if (!pressed && main.playableUi?.downloadPromptPanel is { ClickAttached: true, downloadButton: { } button })
+                if (!pressed && director.Ui?.downloadPromptPanel is { ClickAttached: true, downloadButton: { } button })
                 {
                     pressed = true;
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -55,7 +55,7 @@ public static class PlayableAutoplay
                 index = now;
                 pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), index * 7919 + attempts);
             }
-            if (!director.PromptShown && current is { IsDestroyed: false, End: false }) pilot.BeforeFrame(main, host.Elapsed);
+            if (!director.PromptShown && current is { IsDestroyed: false, End: false }) pilot.BeforeFrame(host.Elapsed);
             else pilot.Idle();
             host.Step(world);
             if (current is { End: true } && !reported)

@@ -50,8 +50,8 @@ public class EnemyGunController : GunControllerBase
     private GunnerScheduleSettings Settings => new(fireInterval, startDelay, randomizeInterval, randomIntervalRange,
         initialCloseShotTime, closeShotRepeatInterval, closeShotAngleRange, closeShotWaitTime, closeShotGracePeriod);
 
-    /// <summary>True while the driver's tap-to-start screen waits or the hard-level banner plays: gunners hold their fire.</summary>
-    protected bool IsHeldByDriver => main is not null && (main.isTapToStartWaiting || main.isHardLevelPresentationActive);
+    /// <summary>True while the level's play is held (the tap-to-start wait, the hard-level banner): gunners hold their fire.</summary>
+    protected bool IsHeldByDriver => Level is { IsPlayHeld: true };
 
     protected override void Start()
     {
@@ -63,13 +63,12 @@ public class EnemyGunController : GunControllerBase
         if (enemyMagnet is not null && gunData is not null)
         {
             enemyMagnet.Initialize(gunData);
-            if (main is { isTapToStartWaiting: true }) enemyMagnet.PauseActivation();
+            if (Level is { IsInputHeld: true }) enemyMagnet.PauseActivation();
         }
 
         if (enableCloseShot)
         {
-            var level = main?.GetComponentInChildren<Level>();
-            playerTarget = level?.GetComponentInChildren<PlayerGunController>()?.Transform;
+            playerTarget = Level?.GetComponentInChildren<PlayerGunController>()?.Transform;
         }
     }
 

@@ -10,15 +10,31 @@ public sealed partial class Level
         if (gameEndTriggered || End) return;
         if (playerGunController is not null && !playerGunController.IsDestroyed && playerGunController.isDead)
         {
-            gameEndTriggered = true;
+            Decide(won: false);
             StartSequence(HandleDefeat());
             return;
         }
         if (enemyGunControllers is not { Length: > 0 }) return;
         foreach (var enemy in enemyGunControllers)
             if (enemy is not null && !enemy.IsDestroyed && !enemy.isDead) return;
-        gameEndTriggered = true;
+        Decide(won: true);
         StartSequence(HandleVictory());
+    }
+
+    /// <summary>The one place the round is decided: no further check runs, and the decision is announced.</summary>
+    private void Decide(bool won)
+    {
+        gameEndTriggered = true;
+        RoundDecided?.Invoke(this, new RoundResult(won, Time.GameTime));
+    }
+
+    /// <summary>The end has played out: the outcome is set and announced. The first end stands.</summary>
+    private void Finish(bool cleared)
+    {
+        if (End) return;
+        End = true;
+        Cleared = cleared;
+        Ended?.Invoke(this);
     }
 
     private IEnumerator HandleVictory()
@@ -28,8 +44,7 @@ public sealed partial class Level
         if (table is not null && table.enableVictoryConfetti) StartSequence(CoVictoryMode(table.victoryConfettiDelay));
         float delay = useCustomTimingSettings ? clearDelayTime : table?.clearDelayTime ?? 2f;
         yield return new WaitForSeconds(delay);
-        End = true;
-        Cleared = true;
+        Finish(cleared: true);
     }
 
     private IEnumerator CoVictoryMode(float delay)
@@ -42,7 +57,6 @@ public sealed partial class Level
     {
         var table = Table;
         yield return new WaitForSeconds(table is not null ? table.defeatDelayTime : defeatDelayTime);
-        End = true;
-        Cleared = false;
+        Finish(cleared: false);
     }
 }

@@ -11,9 +11,8 @@ public sealed partial class Level
     public bool GiveUp()
     {
         if (gameEndTriggered || End) return false;
-        gameEndTriggered = true;
-        End = true;
-        Cleared = false;
+        Decide(won: false);
+        Finish(cleared: false);
         Log.Info($"[Level] {GameObject.Name}: given up, restarting as a lost level");
         return true;
     }

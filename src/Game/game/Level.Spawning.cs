@@ -38,7 +38,7 @@ public sealed partial class Level
         var gun = instance.GetComponentInChildren<GunControllerBase>();
         if (gun is not null)
         {
-            gun.SetMainReference(main);
+            gun.SetLevel(this);
             if (gunData is not null) gun.SetGunData(gunData);
         }
         World.Destroy(marker.GameObject);
@@ -46,89 +46,85 @@ public sealed partial class Level
 
     private void SpawnStageGimmicks()
     {
-        var markers = new List<StageGimmickSpawn>();
-        GetComponentsInChildren(markers);
-        if (markers.Count == 0) return;
-        var table = Table;
-        if (table is null)
-        {
-            Log.Error("LevelTableが取得できません。");
-            return;
-        }
-        var map = table.stageGimmickSpawnMap;
-        if (map is null)
-        {
-            Log.Error("LevelTableにStageGimmickSpawnMapが設定されていません。");
-            return;
-        }
-        foreach (var marker in markers)
-        {
-            if (string.IsNullOrEmpty(marker.gimmickType))
+        var map = Table?.stageGimmickSpawnMap;
+        SpawnFromMarkers<StageGimmickSpawn>(map is not null, "LevelTableにStageGimmickSpawnMapが設定されていません。",
+            marker => marker.gimmickType,
+            marker => "StageGimmickSpawn '" + marker.GameObject.Name + "' のgimmickTypeが設定されていません。",
+            type => map!.GetPrefab(type),
+            type => "GimmickType '" + type + "' に対応するプレファブがStageGimmickSpawnMapに見つかりません。",
+            (marker, template, instance) =>
             {
-                Log.Warning("StageGimmickSpawn '" + marker.GameObject.Name + "' のgimmickTypeが設定されていません。");
-                continue;
-            }
-            var template = map.GetPrefab(marker.gimmickType);
-            if (template is null)
-            {
-                Log.Error("GimmickType '" + marker.gimmickType + "' に対応するプレファブがStageGimmickSpawnMapに見つかりません。");
-                continue;
-            }
-            var instance = SpawnAt(template, marker.Transform);
-            if (marker.applyScale)
-                instance.Transform.LocalScale = template.Transform.LocalScale * marker.Transform.LocalScale;
-            if (!string.IsNullOrEmpty(marker.hangAnchorId) && instance.GetComponentInChildren<HangAnchor>() is { } anchor)
-                anchor.anchorId = marker.hangAnchorId;
-            World.Destroy(marker.GameObject);
-        }
+                if (marker.applyScale)
+                    instance.Transform.LocalScale = template.Transform.LocalScale * marker.Transform.LocalScale;
+                if (!string.IsNullOrEmpty(marker.hangAnchorId) && instance.GetComponentInChildren<HangAnchor>() is { } anchor)
+                    anchor.anchorId = marker.hangAnchorId;
+            });
     }
 
     private void SpawnEnemies()
     {
-        var markers = new List<EnemySpawn>();
+        var map = Table?.enemySpawnMap;
+        SpawnFromMarkers<EnemySpawn>(map is not null, "LevelTableにEnemySpawnMapが設定されていません。",
+            marker => marker.enemyType,
+            marker => "EnemySpawn '" + marker.GameObject.Name + "' にenemyTypeが設定されていません。",
+            type => map!.GetPrefab(type),
+            type => "EnemyType '" + type + "' に対応するプレファブがEnemySpawnMapに見つかりません。",
+            (marker, _, instance) =>
+            {
+                instance.GetComponentInChildren<GunControllerBase>()?.SetLevel(this);
+                var gunData = map!.GetGunData(marker.enemyType!);
+                if (gunData is not null)
+                {
+                    var rootGun = instance.GetComponent<GunControllerBase>();
+                    if (rootGun is not null) rootGun.SetGunData(gunData);
+                    else Log.Warning("[Level] GunControllerBaseコンポーネントが見つかりません: " + instance.Name);
+                }
+                if (!string.IsNullOrEmpty(marker.hangAnchorId) && instance.GetComponent<RagdollEnemyController>() is { } ragdoll)
+                    ragdoll.hangAnchorId = marker.hangAnchorId;
+                if (marker.startDelayOverride >= 0f)
+                    instance.GetComponent<EnemyGunController>()?.ApplyStartDelayOverride(marker.startDelayOverride);
+            });
+    }
+
+    /// <summary>
+    /// The loop both map-driven kinds share: every active marker of <typeparamref name="TMarker"/> in
+    /// hierarchy order becomes the template its type names, configured by <paramref name="configure"/>
+    /// (marker, template, instance). A marker without a type or a template is reported and left in place;
+    /// without a table or a map nothing spawns.
+    /// </summary>
+    private void SpawnFromMarkers<TMarker>(bool hasMap, string missingMapError, Func<TMarker, string?> typeOf,
+        Func<TMarker, string> missingTypeWarning, Func<string, GameObject?> templateFor, Func<string, string> missingTemplateError,
+        Action<TMarker, GameObject, GameObject> configure) where TMarker : Component
+    {
+        var markers = new List<TMarker>();
         GetComponentsInChildren(markers);
         if (markers.Count == 0) return;
-        var table = Table;
-        if (table is null)
+        if (Table is null)
         {
             Log.Error("LevelTableが取得できません。");
             return;
         }
-        var map = table.enemySpawnMap;
-        if (map is null)
+        if (!hasMap)
         {
-            Log.Error("LevelTableにEnemySpawnMapが設定されていません。");
+            Log.Error(missingMapError);
             return;
         }
         foreach (var marker in markers)
         {
-            if (string.IsNullOrEmpty(marker.enemyType))
+            string? type = typeOf(marker);
+            if (string.IsNullOrEmpty(type))
             {
-                Log.Warning("EnemySpawn '" + marker.GameObject.Name + "' にenemyTypeが設定されていません。");
+                Log.Warning(missingTypeWarning(marker));
                 continue;
             }
-            var template = map.GetPrefab(marker.enemyType);
+            var template = templateFor(type);
             if (template is null)
             {
-                Log.Error("EnemyType '" + marker.enemyType + "' に対応するプレファブがEnemySpawnMapに見つかりません。");
+                Log.Error(missingTemplateError(type));
                 continue;
             }
             var instance = SpawnAt(template, marker.Transform);
-            instance.GetComponentInChildren<GunControllerBase>()?.SetMainReference(main);
-            var gunData = map.GetGunData(marker.enemyType);
-            if (gunData is not null)
-            {
-                var rootGun = instance.GetComponent<GunControllerBase>();
-                if (rootGun is not null) rootGun.SetGunData(gunData);
-                else Log.Warning("[Level] GunControllerBaseコンポーネントが見つかりません: " + instance.Name);
-            }
-            if (!string.IsNullOrEmpty(marker.hangAnchorId) && instance.GetComponent<RagdollEnemyController>() is { } ragdoll)
-                ragdoll.hangAnchorId = marker.hangAnchorId;
-            if (marker.startDelayOverride >= 0f)
-            {
-                if (instance.GetComponent<CannonEnemyController>() is { } cannon) cannon.cannonStartDelay = marker.startDelayOverride;
-                else if (instance.GetComponent<EnemyGunController>() is { } enemy) enemy.startDelay = marker.startDelayOverride;
-            }
+            configure(marker, template, instance);
             World.Destroy(marker.GameObject);
         }
     }

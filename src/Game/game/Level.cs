@@ -7,7 +7,8 @@ using Zantor.Guns;
 /// Root component of a level template. On <see cref="ManualStart"/> it replaces the spawn markers by
 /// their templates and wires the guns to the driver; then it watches for the end of the round (lost
 /// when the player's gun is dead, won when every enemy gun is dead), plays out the end with its delays
-/// and raises <see cref="End"/> and <see cref="Cleared"/>, which the driver polls.
+/// and raises <see cref="End"/> and <see cref="Cleared"/>. The round is decided here and nowhere else:
+/// <see cref="RoundDecided"/> when it is won or lost, <see cref="Ended"/> once its end has played out.
 /// </summary>
 public sealed partial class Level : Component
 {
@@ -25,13 +26,23 @@ public sealed partial class Level : Component
     [NonSerialized] private EnemyGunController[]? enemyGunControllers;
     [NonSerialized] private Main? main;
 
+    /// <summary>Raised once, on the frame the round is won or lost (before its end sequence plays).</summary>
+    public event Action<Level, RoundResult>? RoundDecided;
+    /// <summary>Raised once, when <see cref="End"/> is set; <see cref="Cleared"/> tells the outcome.</summary>
+    public event Action<Level>? Ended;
+
     /// <summary>The round is over and its end sequence has finished.</summary>
     public bool End { get; private set; }
     /// <summary>Valid once <see cref="End"/> is set: true for a win.</summary>
     public bool Cleared { get; private set; }
-    /// <summary>The first active <see cref="global::Player"/> among the level's descendants.</summary>
-    public Player? Player { get; private set; }
     public Main? Main => main;
+    /// <summary>True while the driver holds play: the world, the end check and the enemies' fire stop.</summary>
+    public bool IsPlayHeld => main is { IsHeld: true };
+    /// <summary>
+    /// True while a full hold stops the player's input too (the driver's <c>isTapToStartWaiting</c>): the
+    /// level passes no pointer to the gun, guns skip their frame work and the cannon's cycle pauses.
+    /// </summary>
+    public bool IsInputHeld => main is { isTapToStartWaiting: true };
     public PlayerGunController? PlayerGunController => playerGunController;
     public ReadOnlyArray<EnemyGunController> EnemyGunControllers => new(enemyGunControllers);
 
@@ -41,27 +52,23 @@ public sealed partial class Level : Component
     public void ManualStart(Main driver)
     {
         main = driver;
-        Player = GetComponentInChildren<Player>();
-        Player?.ManualStart();
         SpawnPlayerGun();
         SpawnStageGimmicks();
         SpawnEnemies();
         InitializeZantorReferences();
     }
 
-    /// <summary>Once per rendered frame while no overlay pauses play: checks the end conditions.</summary>
+    /// <summary>Once per rendered frame, from the driver: checks the end conditions unless play is held.</summary>
     public void ManualUpdate(float deltaTime)
     {
-        Player?.ManualUpdate(deltaTime);
-        if (main is not null && main.isTapToStartWaiting) return;
+        if (IsPlayHeld) return;
         CheckGameEndConditions();
     }
 
-    /// <summary>Once per physics step, before the world advances: hands the pointer's down state to the player's gun.</summary>
+    /// <summary>Once per physics step, before the world advances: hands the pointer's down state to the player's gun unless a full hold stops input.</summary>
     public void ManualFixedUpdate(float deltaTime, bool pointerDown, Vector2 pointer)
     {
-        Player?.ManualFixedUpdate(deltaTime, pointerDown, pointer);
-        if (main is not null && main.isTapToStartWaiting) return;
+        if (IsInputHeld) return;
         playerGunController?.OnInputReceived(pointerDown);
     }
 
@@ -72,8 +79,8 @@ public sealed partial class Level : Component
     /// <summary>Ends the round as a win at once, with no end sequence.</summary>
     public void ForceClear()
     {
-        End = true;
-        Cleared = true;
+        if (!gameEndTriggered) Decide(won: true);
+        Finish(cleared: true);
     }
 
     private void InitializeZantorReferences()

@@ -24,7 +24,9 @@ public sealed partial class Main
         }
         World.Content?.UnloadUnused();
 
-        while (!level.End && levelMoveRequest is null) yield return null;
+        // Parked until the level's Ended event (or a move request); the runner wakes the sequence on the
+        // frame after, as it resumes every sequence once per frame.
+        yield return LevelEndOrMove;
 
         var data = saveDataWrapper!.SaveData;
         if (levelMoveRequest is int move)

@@ -78,27 +78,16 @@ public sealed partial class Main
         level.ManualStart(this);
         systemService.CpiOnLevelStart();
 
-        if (cameraController is not null && level.GetComponentInChildren<PlayerGunController>() is { } gun)
+        var gun = level.GetComponentInChildren<PlayerGunController>();
+        if (cameraController is not null && gun is not null)
         {
             cameraController.SetPlayer(gun);
             cameraController.ManualUpdate();
             gun.DisableVictoryMode();
-            InitializeMuteButton();
-            InitializeMobileHaptic();
-            InitializeVibrationButton();
-            InitializeVibrationDebugUI();
-            InitializeWeaponSelectButton();
-            if (levelTable is not null && levelTable.enableHardLevelPresentation && !isRetryingCurrentLevel && IsCurrentLevelHard())
-            {
-                InitializeHardLevelPresentation();
-            }
-            else
-            {
-                InitializeTapToStart(gun);
-                if (!TapToStartWaiting) InitializeTutorial(gun);
-            }
-            isRetryingCurrentLevel = false;
         }
+        PublishLevelLoaded(level);
+        // A retry is over once its level has started with a gun (the start of play skipped the banner).
+        if (cameraController is not null && gun is not null) isRetryingCurrentLevel = false;
 
         if (levelNumberText is not null)
         {

@@ -13,13 +13,13 @@ public sealed partial class Main
     }
 
     /// <summary>
-    /// Gives the level in play up as a loss so that it starts again. Ignored (false) while the
-    /// tap-to-start screen or the hard-level banner waits, before a level is in play, once the round has
+    /// Gives the level in play up as a loss so that it starts again. Ignored (false) while play is held
+    /// (the tap-to-start screen, the hard-level banner, a pause), before a level is in play, once the round has
     /// ended, and while a level move is pending.
     /// </summary>
     public bool RestartCurrentLevel()
     {
-        if (isTapToStartWaiting || isHardLevelPresentationActive || levelMoveRequest is not null) return false;
+        if (IsHeld || levelMoveRequest is not null) return false;
         if (level is null || level.IsDestroyed) return false;
         return level.GiveUp();
     }

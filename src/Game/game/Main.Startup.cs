@@ -120,7 +120,8 @@ public sealed partial class Main
         hardLevelSet = levelTable is not null ? ParseHardLevelNames(levelTable.hardLevelNames) : new HashSet<string>(StringComparer.Ordinal);
     }
 
-    private bool IsCurrentLevelHard()
+    /// <summary>True when the level at the current index is named in the table's hard-level list.</summary>
+    public bool IsCurrentLevelHard()
     {
         if (hardLevelSet.Count == 0 || levelTable?.LevelNames is not { Length: > 0 } names) return false;
         return hardLevelSet.Contains(names[levelTable.NormalizeLevelIndex(saveDataWrapper!.SaveData.LevelIndex)]);

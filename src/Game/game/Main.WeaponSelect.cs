@@ -3,16 +3,13 @@ using Engine;
 using Zantor.Data;
 using Zantor.UI;
 
-// The weapon collection on the driver's side: the weapon-select button after each level load, the
-// select screen it opens, the choice of a weapon, and the unlock check after a cleared level.
+// The weapon collection on the driver's side: the start-up choice, the stored selection, and the unlock
+// check after a cleared level. The button and the select screen are WeaponSelectControls' (ui/weapons/).
 public sealed partial class Main
 {
-    [NonSerialized] private WeaponSelectButtonManager? weaponSelectButtonManager;
     /// <summary>Set when the player confirms the new-weapon screen.</summary>
     [NonSerialized] private bool newWeaponGetPressed;
     [NonSerialized] private string? startWeaponId;
-
-    public WeaponSelectButtonManager? WeaponSelectButtonManager => weaponSelectButtonManager;
 
     /// <summary>
     /// A weapon to select at start-up (the command line's choice), stored the way the select screen
@@ -32,52 +29,8 @@ public sealed partial class Main
         StoreSelectedWeapon(startWeaponId);
     }
 
-    private void InitializeWeaponSelectButton()
-    {
-        if (levelTable is null || !levelTable.enableWeaponSelect) return;
-        var record = saveDataWrapper!.SaveData;
-        if (weaponSelectButtonManager is not null && !weaponSelectButtonManager.IsDestroyed)
-        {
-            weaponSelectButtonManager.SetBadgeVisible(record.weaponBadgeVisible);
-            return;
-        }
-        if (levelTable.weaponSelectButtonIcon is not { } icon) return;
-
-        var go = World.CreateObject("WeaponSelectButtonManager");
-        World.KeepAcrossLoads(go);
-        weaponSelectButtonManager = go.AddComponent<WeaponSelectButtonManager>();
-        weaponSelectButtonManager.Show(icon, levelTable.weaponSelectButtonOffset, levelTable.weaponSelectButtonSize);
-        weaponSelectButtonManager.SetBadgeVisible(record.weaponBadgeVisible);
-        weaponSelectButtonManager.OnWeaponSelectButtonTapped += OnWeaponSelectButtonTapped;
-    }
-
-    private void OnWeaponSelectButtonTapped()
-    {
-        if (levelTable?.weaponDatabase is not { } database) return;
-        var record = saveDataWrapper!.SaveData;
-        record.weaponBadgeVisible = false;
-        saveDataWrapper.Save();
-        weaponSelectButtonManager?.SetBadgeVisible(false);
-
-        // The screen reads a copy of the stored record, never the live one it could otherwise change.
-        var copy = systemService!.GetUserData<SaveDataModel>() ?? new SaveDataModel();
-        string selectedId = !string.IsNullOrEmpty(copy.selectedWeaponId) ? copy.selectedWeaponId
-            : database.GetDefaultWeapon()?.weaponId ?? "";
-
-        var manager = World.CreateObject("WeaponSelectManager").AddComponent<WeaponSelectManager>();
-        manager.Show(database, selectedId, copy.unlockedWeaponIds, copy.LevelIndex);
-        manager.OnWeaponSelected += weaponId => OnWeaponChosen(weaponId, selectedId);
-    }
-
-    /// <summary>A new choice is stored and the current level reloads with it; the weapon already in use changes nothing.</summary>
-    private void OnWeaponChosen(string weaponId, string selectedId)
-    {
-        if (string.Equals(weaponId, selectedId, StringComparison.Ordinal)) return;
-        StoreSelectedWeapon(weaponId);
-        levelMoveRequest = 0;
-    }
-
-    private void StoreSelectedWeapon(string weaponId)
+    /// <summary>Stores <paramref name="weaponId"/> as the selected weapon in the save record; the next load spawns it.</summary>
+    public void StoreSelectedWeapon(string weaponId)
     {
         saveDataWrapper!.SaveData.selectedWeaponId = weaponId;
         saveDataWrapper.Save();

@@ -7,20 +7,33 @@ using Zantor.UI;
 /// The central driver: one component on one object of the game scene. On its first frame it starts the
 /// service layer, reads the A/B assignment, loads the level table and the save record; then it plays
 /// levels one after another in its level sequence, steps the physics world by hand once per fixed step,
-/// hands the main pointer to the level, and sets up each level's overlays.
+/// hands the main pointer to the level, and publishes each level's events (Main.Events.cs). The overlays
+/// of the start of play are components beside it on its object (<see cref="Zantor.UI.StartOfPlay"/>,
+/// <see cref="Zantor.UI.SoundControls"/>, <see cref="Zantor.UI.WeaponSelectControls"/>) that hear those events.
 /// </summary>
 public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHandler
 {
-    /// <summary>True while the tap-to-start screen waits for its tap; pauses level updates and physics.</summary>
-    [NonSerialized] public bool isTapToStartWaiting;
     [NonSerialized] private readonly PlayHold playHold = new();
 
-    /// <summary>Holds play for <paramref name="owner"/> until that owner releases it.</summary>
+    /// <summary>Holds all of play for <paramref name="owner"/> until that owner releases it.</summary>
     public void Hold(object owner) => playHold.Hold(owner);
+    /// <summary>Holds only the stage for <paramref name="owner"/>: the world, the end check and the enemies' fire.</summary>
+    public void HoldStage(object owner) => playHold.HoldStage(owner);
     /// <summary>Releases <paramref name="owner"/>'s hold on play; other holds stay.</summary>
-    public void Release(object owner) => playHold.Release(owner);
-    /// <summary>True while any owner holds play.</summary>
+    public void Release(object owner)
+    {
+        playHold.Release(owner);
+        PublishPlayStartedWhenFree();
+    }
+    /// <summary>True while any owner holds play: physics, the level's end check and the enemies' fire stop.</summary>
     public bool IsHeld => playHold.IsHeld;
+    /// <summary>
+    /// True while a full hold is taken (the tap-to-start screen's, the playable director's, a pause):
+    /// besides the stage, the pointer's way to the player's gun and the cannon's cycle stop too.
+    /// </summary>
+    public bool isTapToStartWaiting => playHold.IsInputHeld;
+    /// <summary>True while only the stage is held (the hard-level banner plays).</summary>
+    public bool isHardLevelPresentationActive => playHold.IsHeld && !playHold.IsInputHeld;
     /// <summary>The level list in play; replaced by the table's list when a table loads.</summary>
     public string[] levelNames = ["Level0"];
     /// <summary>The full-screen pointer handler; must be set.</summary>
@@ -31,9 +44,6 @@ public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHan
     [NonSerialized] private LevelTable? levelTable;
     [NonSerialized] private LevelNumberText? levelNumberText;
     [NonSerialized] private CameraController? cameraController;
-    [NonSerialized] private bool isFirstLevelAfterLaunch = true;
-    /// <summary>True while the hard-level banner plays; pauses level updates and physics.</summary>
-    [NonSerialized] public bool isHardLevelPresentationActive;
     [NonSerialized] private bool isRetryingCurrentLevel;
     [NonSerialized] private HashSet<string> hardLevelSet = new(StringComparer.Ordinal);
     [NonSerialized] private Level? level;
@@ -56,13 +66,34 @@ public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHan
     public int InterstitialInterval => interstitialInterval;
     public IReadOnlySet<string> HardLevelSet => hardLevelSet;
     public bool IsRetryingCurrentLevel => isRetryingCurrentLevel;
-    public bool IsFirstLevelAfterLaunch => isFirstLevelAfterLaunch;
     public bool InterstitialAdUnblocked => interstitialAdUnblocked;
 
     /// <summary>The live save record, or null before start-up made the wrapper.</summary>
     public SaveDataModel? GetSaveData() => saveDataWrapper?.SaveData;
 
     [NonSerialized] private int? startLevelIndex;
+
+    /// <summary>Shows the vibration panel even when the level table leaves it off (the --vibration-panel switch).</summary>
+    [NonSerialized] public bool forceVibrationDebugUI;
+
+    public SoundControls? SoundControls { get; private set; }
+    public WeaponSelectControls? WeaponSelectControls { get; private set; }
+    public StartOfPlay? StartOfPlay { get; private set; }
+
+    /// <summary>
+    /// The start-of-play overlays join the driver's object and hear its level loads in the order they
+    /// are set up: the sound and vibration controls, the weapon-select button, then the banner, the
+    /// tap-to-start screen and the tutorial.
+    /// </summary>
+    protected override void Awake()
+    {
+        SoundControls = GameObject.AddComponent<SoundControls>();
+        SoundControls.Attach(this);
+        WeaponSelectControls = GameObject.AddComponent<WeaponSelectControls>();
+        WeaponSelectControls.Attach(this);
+        StartOfPlay = GameObject.AddComponent<StartOfPlay>();
+        StartOfPlay.Attach(this);
+    }
 
     /// <summary>
     /// Hands the driver its service layer and content; the game set-up calls it before the first frame.
@@ -87,7 +118,7 @@ public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHan
             StartSequence(CoLevel());
         }
         CheckRestartKey();
-        if (level is not null && !level.IsDestroyed && level.GameObject.ActiveInHierarchy && !isTapToStartWaiting && !isHardLevelPresentationActive)
+        if (level is not null && !level.IsDestroyed && level.GameObject.ActiveInHierarchy)
             level.ManualUpdate(Time.DeltaTime);
         cameraController?.ManualUpdate();
     }
@@ -97,7 +128,7 @@ public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHan
         if (level is null || level.IsDestroyed || !level.GameObject.ActiveInHierarchy) return;
         var pointer = inputHandler?.MainPointer;
         level.ManualFixedUpdate(Time.FixedDeltaTime, pointer?.Down ?? false, pointer?.NormalizedScreenPosition ?? default);
-        if (!isTapToStartWaiting && !isHardLevelPresentationActive) World.Physics.Step(Time.FixedDeltaTime);
+        if (!IsHeld) World.Physics.Step(Time.FixedDeltaTime);
     }
 
     /// <summary>A press that reached the driver's object, forwarded unchanged to the input handler.</summary>

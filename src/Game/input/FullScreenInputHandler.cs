@@ -107,23 +107,6 @@ public sealed partial class FullScreenInputHandler : Component, IHitProvider, IP
         return pointers.TryGetValue(id, out var p) ? p : null;
     }
 
-    /// <summary>Retires pointers not hit-tested this frame; each retirement sets the main pointer up. The game does not call it.</summary>
-    public void ManualLateUpdate()
-    {
-        pointers ??= new Dictionary<int, Pointer>();
-        EnsureMain();
-        int frame = World.Time.FrameCount;
-        List<int>? stale = null;
-        foreach (var p in pointers.Values)
-            if (p.UpdateFrame < frame) (stale ??= new List<int>()).Add(p.Id);
-        if (stale is null) return;
-        foreach (var id in stale)
-        {
-            pointers.Remove(id);
-            mainPointer!.Down = false;
-        }
-    }
-
     /// <summary>Screen position divided by the shorter screen side of this handler's screen.</summary>
     public Vector2 NormalizePointer(Vector2 screenPosition)
     {

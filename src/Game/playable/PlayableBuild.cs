@@ -31,9 +31,9 @@ public static class PlayableBuild
         host.closeDelaySeconds = headless ? 0f : WindowCloseDelaySeconds;
         var ui = PlayableUiBuilder.Build(world, root.Transform, host, content.Load<Sprite>(TapImagePath));
         var director = root.AddComponent<PlayableDirector>();
-        director.main = main;
-        main.playableSetting = setting;
-        main.playableUi = ui;
+        director.setting = setting;
+        director.ui = ui;
+        director.Attach(main);
         if (ui.tapToStartPanel?.GetComponent<PlayableTapCatcher>() is { } catcher) catcher.Pressed += director.OnTapToStart;
         world.Log.Info("[Playable] playable build: no adverts, progress kept in memory");
         return new PlayableGameServices(services, director, () => main);

@@ -5,10 +5,10 @@ using Engine;
 /// The playable build's driver, beside the game's own: it holds the first level behind the tap-to-start
 /// panel (with the "you" marker over the player's gun while <see cref="PlayableSetting.IsShowYouText"/>),
 /// shows the win popup on a clear and the lose popup on a loss, and brings up the download prompt when
-/// <see cref="DownloadPromptRules"/> says so. It hears the level sequence through
-/// <see cref="PlayableGameServices"/>; it reads the settings and the UI from the driver's
-/// <c>playableSetting</c> and <c>playableUi</c>. Once the prompt shows the stage stands still behind it
-/// and no further level loads: the playable ends with the host.
+/// <see cref="DownloadPromptRules"/> says so. It hears the driver's level loads and play starts
+/// (<see cref="Attach"/>) and the rest of the level sequence through <see cref="PlayableGameServices"/>.
+/// While the panel or the prompt shows it holds the driver's play under its own hold. Once the prompt
+/// shows the stage stands still behind it and no further level loads: the playable ends with the host.
 /// </summary>
 public sealed class PlayableDirector : Component
 {
@@ -16,6 +16,10 @@ public sealed class PlayableDirector : Component
     public float losePopupSeconds = 1.5f;
 
     public Main? main;
+    /// <summary>The playable's settings (content); the defaults when unset.</summary>
+    [NonSerialized] public PlayableSetting? setting;
+    /// <summary>The playable's UI, built beside this director.</summary>
+    [NonSerialized] public PlayableUi? ui;
 
     private DownloadPromptRules? rules;
     private bool playStarted;
@@ -30,9 +34,17 @@ public sealed class PlayableDirector : Component
     /// <summary>The rules, made on first use from the settings the driver holds by then.</summary>
     public DownloadPromptRules Rules => rules ??= new DownloadPromptRules(Setting);
 
-    private PlayableSetting Setting => main?.playableSetting ?? DefaultSetting;
-    private PlayableUi? Ui => main?.playableUi;
+    private PlayableSetting Setting => setting ?? DefaultSetting;
+    public PlayableUi? Ui => ui;
     private static readonly PlayableSetting DefaultSetting = new();
+
+    /// <summary>Plays beside <paramref name="driver"/>: hears its level loads and the start of play.</summary>
+    public void Attach(Main driver)
+    {
+        main = driver;
+        driver.LevelLoaded += _ => OnLevelLoaded();
+        driver.PlayStarted += _ => OnPlayStarted();
+    }
 
     protected override void Update()
     {
@@ -48,7 +60,7 @@ public sealed class PlayableDirector : Component
         if (main is null) return;
         if (PromptShown)
         {
-            main.isTapToStartWaiting = true;
+            main.Hold(this);
             return;
         }
         if (Rules.Due)
@@ -58,7 +70,7 @@ public sealed class PlayableDirector : Component
         }
         if (playStarted || tapToStartShown) return;
         tapToStartShown = true;
-        main.isTapToStartWaiting = true;
+        main.Hold(this);
         Ui?.ShowTapToStartPanel();
         if (Setting.IsShowYouText && main.CurrentLevel?.PlayerGunController is { } gun)
         {
@@ -71,14 +83,20 @@ public sealed class PlayableDirector : Component
         }
     }
 
-    /// <summary>The tap on the tap-to-start panel: play begins.</summary>
+    /// <summary>The tap on the tap-to-start panel: the panel goes and the director lets play go.</summary>
     public void OnTapToStart()
     {
         if (playStarted || PromptShown || main is null) return;
-        playStarted = true;
-        main.isTapToStartWaiting = false;
         Ui?.HideTapToStartPanel();
         Ui?.HideYouImage();
+        main.Release(this);
+    }
+
+    /// <summary>The driver's start of play: the first one starts the rules' play clock.</summary>
+    private void OnPlayStarted()
+    {
+        if (playStarted || PromptShown || !tapToStartShown) return;
+        playStarted = true;
         Rules.OnPlayStarted();
     }
 
@@ -125,7 +143,7 @@ public sealed class PlayableDirector : Component
         PromptShown = true;
         PromptReason = Rules.Reason;
         Log.Info("[Playable] download prompt (" + (PromptReason ?? "requested") + ")");
-        if (main is not null) main.isTapToStartWaiting = true;
+        if (main is not null) main.Hold(this);
         Ui?.HideTapToStartPanel();
         Ui?.HideYouImage();
         HidePopups();

@@ -6,7 +6,7 @@ using System.Text.Json;
 /// playable's differences. No banner and no interstitials (the pause between levels belongs to
 /// <see cref="PlayableDirector.CoBetweenLevels"/>); the game's record lives in memory only, so a
 /// playable starts fresh and saves no progress; the level-clear screen is the playable's win popup; and
-/// the level events also reach the director.
+/// the level's end and failure also reach the director (its loads and play starts come from the driver).
 /// </summary>
 public sealed class PlayableGameServices : IGameServices
 {
@@ -48,11 +48,7 @@ public sealed class PlayableGameServices : IGameServices
         return true;
     }
 
-    public void OnLevelStart()
-    {
-        inner.OnLevelStart();
-        director.OnLevelLoaded();
-    }
+    public void OnLevelStart() => inner.OnLevelStart();
 
     public void OnLevelEnd()
     {

@@ -51,7 +51,7 @@ public class FullLevelAllocationTests : IDisposable
                 if (main.CurrentLevel is { IsDestroyed: false } current)
                 {
                     if (!ReferenceEquals(current, level)) pilot.Begin(level = current, AutoplayStrategy.ForAttempt(1), 7919);
-                    pilot.BeforeFrame(main, world.Time.UnscaledTime);
+                    pilot.BeforeFrame(world.Time.UnscaledTime);
                 }
                 host.Step(world);
                 long ours = GC.GetAllocatedBytesForCurrentThread() - world.Physics.PackageAllocatedBytes - before;

@@ -134,14 +134,14 @@ public class LevelSequenceTests
         f.Table.hardLevelNames = "L0";
         f.Build();
         f.Frames(1);
-        Assert.Equal(1, f.Main.HardLevelPresentationCount);
+        Assert.Equal(1, f.Main.StartOfPlay!.HardLevelPresentationCount);
 
         var first = f.Level;
         f.KillPlayer();
         f.RunUntil(() => f.Main.CurrentLevel != first && f.Main.CurrentLevel is not null);
         Assert.Equal(0, f.Save.LevelIndex);
         Assert.Equal("L0", f.Level.GameObject.Name);
-        Assert.Equal(1, f.Main.HardLevelPresentationCount);
+        Assert.Equal(1, f.Main.StartOfPlay!.HardLevelPresentationCount);
         Assert.False(f.Main.IsRetryingCurrentLevel);
         Assert.DoesNotContain("OnLevelEnd", f.Services.Calls);
 
@@ -150,7 +150,7 @@ public class LevelSequenceTests
         var retry = f.Level;
         f.Main.levelMoveRequest = 0;
         f.RunUntil(() => f.Main.CurrentLevel != retry && f.Main.CurrentLevel is not null);
-        Assert.Equal(2, f.Main.HardLevelPresentationCount);
+        Assert.Equal(2, f.Main.StartOfPlay!.HardLevelPresentationCount);
     }
 
     [Theory]
@@ -230,15 +230,16 @@ public class LevelSequenceTests
         f.Frames(2);
         Assert.True(gun.lastInput);
 
-        f.Main.isTapToStartWaiting = true;
+        var screen = new object();
+        f.Main.Hold(screen);
         int inputs = gun.inputSteps;
         int beforePause = (int)f.World.Physics.StepCount;
         f.Frames(10);
         Assert.Equal(beforePause, (int)f.World.Physics.StepCount);
         Assert.Equal(inputs, gun.inputSteps);
 
-        f.Main.isTapToStartWaiting = false;
-        f.Main.isHardLevelPresentationActive = true;
+        f.Main.Release(screen);
+        f.Main.HoldStage(screen);
         int frozen = (int)f.World.Physics.StepCount;
         f.Frames(10);
         Assert.Equal(frozen, (int)f.World.Physics.StepCount);

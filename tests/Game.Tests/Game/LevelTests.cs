@@ -32,12 +32,12 @@ public class LevelTests
         var level = f.Level;
         Assert.Same(f.Main, level.Main);
         var player = level.PlayerGunController!;
-        Assert.Same(f.Main, player.main);
+        Assert.Same(level, player.Level);
         Assert.Equal(7, player.currentHealth);
         Assert.Equal(new System.Numerics.Vector3(-3f, 0f, 0f), player.Transform.Position);
         Assert.Same(level.Transform, player.Transform.Parent);
         Assert.Equal(2, level.EnemyGunControllers.Count);
-        Assert.All(level.EnemyGunControllers, e => { Assert.Same(f.Main, e.main); Assert.Same(enemyData, e.gunData); Assert.Equal(4, e.currentHealth); });
+        Assert.All(level.EnemyGunControllers, e => { Assert.Same(level, e.Level); Assert.Same(enemyData, e.gunData); Assert.Equal(4, e.currentHealth); });
         Assert.Null(level.GetComponentInChildren<PlayerGunSpawn>());
         Assert.Null(level.GetComponentInChildren<EnemySpawn>());
     }

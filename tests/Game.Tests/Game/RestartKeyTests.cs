@@ -64,10 +64,11 @@ public class RestartKeyTests
     {
         var f = Fast();
         f.Frames(1);
-        f.Main.isTapToStartWaiting = true;
+        var screen = new object();
+        f.Main.Hold(screen);
         Assert.False(f.Main.RestartCurrentLevel());
         Assert.False(f.Level.End);
-        f.Main.isTapToStartWaiting = false;
+        f.Main.Release(screen);
         Assert.True(f.Main.RestartCurrentLevel());
         Assert.False(f.Main.RestartCurrentLevel());
     }

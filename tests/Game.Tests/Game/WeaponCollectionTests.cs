@@ -49,7 +49,7 @@ public class WeaponCollectionTests
     private static WeaponSelectManager OpenSelect(GameFixture f)
     {
         f.Frames(1);
-        Tap(f, f.Main.WeaponSelectButtonManager!.Button!);
+        Tap(f, f.Main.WeaponSelectControls!.WeaponSelectButtonManager!.Button!);
         f.Frames(3);
         return f.World.FindFirstObjectByType<WeaponSelectManager>()!;
     }
@@ -76,7 +76,7 @@ public class WeaponCollectionTests
         Assert.True(f.Services.Stored.weaponBadgeVisible);
         f.RunUntil(() => f.Main.CurrentLevel != cleared && f.Main.CurrentLevel is not null);
         Assert.Equal(2, f.Save.LevelIndex);
-        Assert.True(f.Main.WeaponSelectButtonManager!.BadgeVisible);
+        Assert.True(f.Main.WeaponSelectControls!.WeaponSelectButtonManager!.BadgeVisible);
         Assert.Null(Screen(f));
     }
 
@@ -93,13 +93,13 @@ public class WeaponCollectionTests
     public void The_badge_follows_the_saved_record_across_a_restart_and_the_button_tap_clears_it()
     {
         var first = Fixture(new SaveDataModel { weaponBadgeVisible = true });
-        Assert.True(first.Main.WeaponSelectButtonManager!.BadgeVisible);
+        Assert.True(first.Main.WeaponSelectControls!.WeaponSelectButtonManager!.BadgeVisible);
         OpenSelect(first);
-        Assert.False(first.Main.WeaponSelectButtonManager.BadgeVisible);
+        Assert.False(first.Main.WeaponSelectControls!.WeaponSelectButtonManager.BadgeVisible);
         Assert.False(first.Services.Stored.weaponBadgeVisible);
 
         var restarted = Fixture(first.Services.Stored);
-        Assert.False(restarted.Main.WeaponSelectButtonManager!.BadgeVisible);
+        Assert.False(restarted.Main.WeaponSelectControls!.WeaponSelectButtonManager!.BadgeVisible);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class BulletPoolTests
     [Fact]
     public void A_gun_firing_31_before_any_returns_gets_a_fresh_31st_and_the_queue_then_holds_31()
     {
-        var pool = new BulletPool(_template, 30, null);
+        var pool = new BulletPool(_template, 30);
         var fired = new List<GameObject>();
         for (int i = 0; i < 31; i++) fired.Add(pool.GetBullet());
 
@@ -35,7 +35,7 @@ public class BulletPoolTests
     [Fact]
     public void Bullets_come_back_out_in_the_order_they_were_returned()
     {
-        var pool = new BulletPool(_template, 3, null);
+        var pool = new BulletPool(_template, 3);
         var a = pool.GetBullet();
         var b = pool.GetBullet();
         var c = pool.GetBullet();
@@ -52,8 +52,8 @@ public class BulletPoolTests
     [Fact]
     public void Every_pool_of_a_world_shares_one_container()
     {
-        var first = new BulletPool(_template, 1, null);
-        var second = new BulletPool(_template, 1, null);
+        var first = new BulletPool(_template, 1);
+        var second = new BulletPool(_template, 1);
         var one = first.GetBullet();
         var two = second.GetBullet();
 
@@ -64,7 +64,7 @@ public class BulletPoolTests
     [Fact]
     public void Releasing_a_pool_removes_queued_and_flying_bullets_so_levels_do_not_pile_up_bullets()
     {
-        var pool = new BulletPool(_template, 4, null);
+        var pool = new BulletPool(_template, 4);
         var flying = pool.GetBullet();
         var container = flying.Transform.Parent!;
         pool.Release();
@@ -80,7 +80,7 @@ public class BulletPoolTests
     [Fact]
     public void Clearing_removes_only_the_queued_bullets()
     {
-        var pool = new BulletPool(_template, 3, null);
+        var pool = new BulletPool(_template, 3);
         var flying = pool.GetBullet();
         var container = flying.Transform.Parent!;
         pool.ClearPool();

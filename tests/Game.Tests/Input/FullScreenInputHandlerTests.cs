@@ -103,19 +103,6 @@ public class FullScreenInputHandlerTests
     }
 
     [Fact]
-    public void Late_update_retires_pointers_not_hit_this_frame()
-    {
-        handler.OnPointerDown(0, new Vector2(10, 10));
-        handler.HitTest(1, new Vector2(20, 20));
-        world.RunFrame(1f / 60f);
-        handler.HitTest(1, new Vector2(25, 20));
-        handler.ManualLateUpdate();
-        Assert.Null(handler.GetPointer(0));
-        Assert.NotNull(handler.GetPointer(1));
-        Assert.False(handler.MainPointer.Down);
-    }
-
-    [Fact]
     public void A_pointer_sequence_cannot_be_restarted()
     {
         handler.HitTest(0, new Vector2(1, 1));

@@ -36,7 +36,7 @@ public class PlayableDirectorTests
         f.Frames(2);
     }
 
-    private PlayableUi Ui => f.Main.playableUi!;
+    private PlayableUi Ui => director.Ui!;
 
     private void TapScreen()
     {

@@ -48,9 +48,9 @@ public class FirstLaunchTests : IDisposable
         for (int i = 0; i < 30 && main.CurrentLevel is null; i++) host.Step(second);
         host.Step(second);
         Assert.True(TutorialManager.IsCompleted);
-        Assert.True(main.TapToStartManager is { IsWaitingForTap: true });
-        Assert.Null(main.TutorialManager);
-        Assert.NotNull(main.TapToStartLabelManager);
+        Assert.True(main.StartOfPlay!.TapToStartManager is { IsWaitingForTap: true });
+        Assert.Null(main.StartOfPlay!.TutorialManager);
+        Assert.NotNull(main.StartOfPlay!.TapToStartLabelManager);
 
         int shots = 0;
         foreach (var enemy in main.CurrentLevel!.EnemyGunControllers) enemy.OnBulletFired += _ => shots++;

@@ -55,7 +55,7 @@ public class SoundControlsWiringTests : IDisposable
         f.Build();
         f.RunUntil(() => f.Main.CurrentLevel is not null);
         f.Frames(30);
-        var mute = f.Main.MuteButtonManager!;
+        var mute = f.Main.SoundControls!.MuteButtonManager!;
 
         Assert.False(Click(mute.buttonRect!.ScreenBounds().Center));
         Assert.True(mute.IsMuted);
@@ -72,19 +72,19 @@ public class SoundControlsWiringTests : IDisposable
         f.Table.enableVibrationDebugUI = true;
         f.Build();
         f.RunUntil(() => f.Main.CurrentLevel is not null);
-        var mute = f.Main.MuteButtonManager!;
-        var vibration = f.Main.VibrationButtonManager!;
+        var mute = f.Main.SoundControls!.MuteButtonManager!;
+        var vibration = f.Main.SoundControls!.VibrationButtonManager!;
         var haptics = MobileHapticManager.InstanceIn(f.World)!;
         Assert.Same(haptics, HapticFeedback.Instance);
-        Assert.NotNull(f.Main.VibrationDebugUI);
+        Assert.NotNull(f.Main.SoundControls!.VibrationDebugUI);
         Assert.True(vibration.IsVibrationEnabled);
 
         mute.IsMuted = true; // changed behind the button's back: the next load applies it
         f.ClearLevel();
         f.Frames(12);
         Assert.Equal(0f, f.World.Audio.Volume);
-        Assert.Same(mute, f.Main.MuteButtonManager);
-        Assert.Same(vibration, f.Main.VibrationButtonManager);
+        Assert.Same(mute, f.Main.SoundControls!.MuteButtonManager);
+        Assert.Same(vibration, f.Main.SoundControls!.VibrationButtonManager);
         Assert.Same(haptics, MobileHapticManager.InstanceIn(f.World));
         Assert.Equal("MuteButtonManager", Single<MuteButtonManager>().Name);
         Assert.Equal("MobileHapticManager", Single<MobileHapticManager>().Name);
@@ -106,9 +106,9 @@ public class SoundControlsWiringTests : IDisposable
         f.Table.vibrationButtonIconOn = null;
         f.Build();
         f.RunUntil(() => f.Main.CurrentLevel is not null);
-        Assert.Null(f.Main.MuteButtonManager);
-        Assert.Null(f.Main.VibrationButtonManager);
-        Assert.Null(f.Main.VibrationDebugUI);
+        Assert.Null(f.Main.SoundControls!.MuteButtonManager);
+        Assert.Null(f.Main.SoundControls!.VibrationButtonManager);
+        Assert.Null(f.Main.SoundControls!.VibrationDebugUI);
         Assert.True(f.Logs.Has(LogLevel.Warning, "[MuteButton] アイコン画像が設定されていません"));
         Assert.True(f.Logs.Has(LogLevel.Warning, "[VibrationButton] アイコン画像が設定されていません"));
         Assert.NotNull(MobileHapticManager.InstanceIn(f.World)); // the service does not need the buttons

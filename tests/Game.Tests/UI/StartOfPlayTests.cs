@@ -27,6 +27,8 @@ public class StartOfPlayTests
         f.Table.tapToStartInputDelay = 0.5f;
         f.Table.enableTapToStartLabel = true;
         f.Table.tapToStartLabelFont = new Engine.UI.UiFont("Label.ttf");
+        f.Table.tapToStartLabelPlayerColor = new Color(0.2f, 0.5f, 1f, 1f);
+        f.Table.tapToStartLabelEnemyColor = new Color(1f, 0.25f, 0.2f, 1f);
         f.Table.playerInitialFireBlockDuration = 0.5f;
         return f;
     }
@@ -47,10 +49,10 @@ public class StartOfPlayTests
     {
         var f = Fixture().Build();
         f.Frames(1);
-        var screen = f.Main.TapToStartManager!;
+        var screen = f.Main.StartOfPlay!.TapToStartManager!;
         Assert.True(screen.IsWaitingForTap);
         Assert.True(f.Main.isTapToStartWaiting);
-        Assert.False(f.Main.IsFirstLevelAfterLaunch);
+        Assert.False(f.Main.StartOfPlay!.IsFirstLevelAfterLaunch);
         Assert.Equal(100, screen.Canvas!.SortingOrder);
         f.Frames(1);
         // positionY 0.5: the centre 960 units (here pixels) above the bottom; 540 units wide.
@@ -58,13 +60,20 @@ public class StartOfPlayTests
         Assert.Equal(960f, bounds.Center.Y, 1f);
         Assert.Equal(540f, bounds.Width, 540f * 0.1f + 1f);   // the pulse scales it by 0.9..1.1
         Assert.Equal(new Vector2(540f, 270f), screen.TapImage.RectTransform.SizeDelta);
-        var labels = f.Main.TapToStartLabelManager!.Labels;
+        var labels = f.Main.StartOfPlay!.TapToStartLabelManager!.Labels;
         Assert.Equal(new[] { "TapToStartLabel_PLAYER", "TapToStartLabel_ENEMY", "TapToStartLabel_ENEMY" }, labels.Select(l => l.Name));
         // A gun without renderers has its label offsetY (2 m) straight above its position, in the table's colour.
         Assert.Equal(Gun(f).Transform.Position + new Vector3(0f, 2f, 0f), labels[0].Transform.Position);
         var player = labels[0].GetComponent<Engine.Rendering.WorldLabel>()!;
         Assert.Equal(("PLAYER", f.Table.tapToStartLabelPlayerColor), (player.text, player.color));
         Assert.Same(f.Table.tapToStartLabelFont, player.font);
+        // Each side in its own colour: the enemies' labels must not take the player's.
+        Assert.NotEqual(f.Table.tapToStartLabelPlayerColor, f.Table.tapToStartLabelEnemyColor);
+        foreach (var enemyLabel in labels.Skip(1))
+        {
+            var enemy = enemyLabel.GetComponent<Engine.Rendering.WorldLabel>()!;
+            Assert.Equal(("ENEMY", f.Table.tapToStartLabelEnemyColor), (enemy.text, enemy.color));
+        }
 
         long steps = f.World.Physics.StepCount;
         Press(f);                 // inside the input delay: ignored
@@ -76,7 +85,7 @@ public class StartOfPlayTests
         Press(f);
         double tapped = f.World.Time.GameTime;
         Assert.False(f.Main.isTapToStartWaiting);
-        Assert.Null(f.Main.TapToStartManager);
+        Assert.Null(f.Main.StartOfPlay!.TapToStartManager);
         Assert.True(screen.IsDestroyed);
         Assert.All(labels, l => Assert.True(l.IsDestroyed));
         // The start tap restarts the fire block and every enemy's start delay from the tap.
@@ -85,6 +94,19 @@ public class StartOfPlayTests
         Assert.Equal(0, Gun(f).fires);   // the start tap is no shot
         f.Frames(5);
         Assert.True(f.World.Physics.StepCount > steps);
+    }
+
+    [Fact]
+    public void The_screen_counts_its_input_delay_in_real_time_so_a_stopped_clock_does_not_keep_it_waiting()
+    {
+        var f = Fixture().Build();
+        f.Frames(1);
+        f.World.Time.TimeScale = 0f;
+        f.Frames(40);   // 0.67 real seconds, no game time: past the 0.5 s delay all the same
+        Press(f);
+        f.World.Time.TimeScale = 1f;
+        Assert.False(f.Main.isTapToStartWaiting);
+        Assert.Null(f.Main.StartOfPlay!.TapToStartManager);
     }
 
     [Fact]
@@ -123,9 +145,9 @@ public class StartOfPlayTests
         f.ClearLevel();
 
         Assert.Equal("L1", f.Level.GameObject.Name);
-        Assert.Null(f.Main.TapToStartManager);
+        Assert.Null(f.Main.StartOfPlay!.TapToStartManager);
         Assert.False(f.Main.isTapToStartWaiting);
-        Assert.Null(f.Main.TapToStartLabelManager);
+        Assert.Null(f.Main.StartOfPlay!.TapToStartLabelManager);
         Assert.Contains(f.Logs.Entries, e => e.Message.StartsWith("[CannonEnemy] タイミングリセット", StringComparison.Ordinal));
     }
 
@@ -142,10 +164,10 @@ public class StartOfPlayTests
         f.World.Preferences.SetInt(TutorialManager.TutorialCompletedKey, tutorialToDo ? 0 : 1);
         f.Frames(1);
 
-        Assert.False(f.Main.IsFirstLevelAfterLaunch);
-        Assert.Equal(screen, f.Main.TapToStartManager is { IsWaitingForTap: true });
+        Assert.False(f.Main.StartOfPlay!.IsFirstLevelAfterLaunch);
+        Assert.Equal(screen, f.Main.StartOfPlay!.TapToStartManager is { IsWaitingForTap: true });
         bool tutorialRuns = tutorialToDo && !elsewhere;
-        Assert.Equal(tutorialRuns, f.Main.TutorialManager is not null);
+        Assert.Equal(tutorialRuns, f.Main.StartOfPlay!.TutorialManager is not null);
         Assert.Equal(tutorialRuns, Gun(f).TutorialManager is not null);
     }
 
@@ -162,7 +184,7 @@ public class StartOfPlayTests
         f.Build(new SaveDataModel { LevelIndex = index, hasLooped = looped });
         f.Frames(1);
         Assert.True(f.Main.isTapToStartWaiting);
-        Assert.Equal(labels, f.Main.TapToStartLabelManager?.Labels.Count ?? 0);
+        Assert.Equal(labels, f.Main.StartOfPlay!.TapToStartLabelManager?.Labels.Count ?? 0);
     }
 
     [Fact]
@@ -173,10 +195,10 @@ public class StartOfPlayTests
         f.Table.hardLevelNames = "L0";
         f.Build();
         f.Frames(1);
-        var banner = f.Main.HardLevelPresentationManager!;
+        var banner = f.Main.StartOfPlay!.HardLevelPresentationManager!;
         Assert.True(banner.IsPlaying);
         Assert.True(f.Main.isHardLevelPresentationActive);
-        Assert.Null(f.Main.TapToStartManager);
+        Assert.Null(f.Main.StartOfPlay!.TapToStartManager);
         long steps = f.World.Physics.StepCount;
 
         // Real time runs the banner even with game time stopped.
@@ -198,10 +220,36 @@ public class StartOfPlayTests
         f.KillPlayer();
         f.RunUntil(() => f.Main.CurrentLevel != first && f.Main.CurrentLevel is not null);
         f.Frames(1);
-        Assert.Null(f.Main.HardLevelPresentationManager);
+        Assert.Null(f.Main.StartOfPlay!.HardLevelPresentationManager);
         Assert.False(f.Main.isHardLevelPresentationActive);
         Assert.False(f.Main.isTapToStartWaiting);
-        Assert.Equal(1, f.Main.HardLevelPresentationCount);
+        Assert.Equal(1, f.Main.StartOfPlay!.HardLevelPresentationCount);
+    }
+
+    [Fact]
+    public void The_banner_takes_every_press_so_neither_a_control_under_it_nor_the_gun_hears_one()
+    {
+        var f = Fixture();
+        f.Table.enableHardLevelPresentation = true;
+        f.Table.hardLevelNames = "L0";
+        f.Build();
+        var canvas = UiBuilder.CreateCanvas(f.World, "Buttons", 10, new Vector2(1080f, 1920f));
+        var button = UiBuilder.CreateButton("Mute", canvas.Transform, Color.White);
+        button.GetComponent<RectTransform>()!.SizeDelta = new Vector2(200f, 200f);
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        f.Frames(1);
+        Assert.True(f.Main.isHardLevelPresentationActive);
+
+        f.World.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, new Vector2(100f, 100f)));
+        f.Frames(2);
+        Assert.False(f.Input.MainPointer.Down);   // the press never reached the full-screen handler
+        Assert.False(Gun(f).lastInput);
+        f.World.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, new Vector2(100f, 100f)));
+        f.Frames(1);
+        Press(f);                                 // on the button, under the banner
+        Assert.Equal(0, clicks);
+        Assert.True(f.Main.isHardLevelPresentationActive);
     }
 
     [Theory]
@@ -217,7 +265,7 @@ public class StartOfPlayTests
         f.Table.tutorialTapImagePositionY = 0.3f;
         f.Build();
         f.Frames(1);
-        var tutorial = f.Main.TutorialManager!;
+        var tutorial = f.Main.StartOfPlay!.TutorialManager!;
         Assert.Equal(TutorialState.WaitingForDelay, tutorial.CurrentState);
         Assert.True(f.Logs.Has(LogLevel.Info, "📖 チュートリアル開始: ディレイ 1秒"));
         f.Frames(40);   // past the fire block
@@ -258,7 +306,7 @@ public class StartOfPlayTests
         f.Table.tutorialDelayBeforeDark = 0.2f;
         f.Build();
         f.Frames(30);
-        var first = f.Main.TutorialManager!;
+        var first = f.Main.StartOfPlay!.TutorialManager!;
         Assert.True(first.IsWaitingForTap);
         var level = f.Level;
         f.Main.levelMoveRequest = 0;
@@ -266,8 +314,8 @@ public class StartOfPlayTests
         f.Frames(1);
         Assert.True(first.IsDestroyed);
         Assert.Equal(TutorialState.Inactive, first.CurrentState);
-        Assert.Equal(TutorialState.WaitingForDelay, f.Main.TutorialManager!.CurrentState);
-        Assert.Null(f.World.FindFirstObjectByType<TutorialUI>() is { } ui && ui != f.Main.TutorialManager.TutorialUI ? ui : null);
+        Assert.Equal(TutorialState.WaitingForDelay, f.Main.StartOfPlay!.TutorialManager!.CurrentState);
+        Assert.Null(f.World.FindFirstObjectByType<TutorialUI>() is { } ui && ui != f.Main.StartOfPlay!.TutorialManager.TutorialUI ? ui : null);
         Assert.False(TutorialManager.IsCompleted);
     }
 }

@@ -18,8 +18,6 @@ public sealed class BladeHitDetector : Component, ITriggerHandler
 
     public bool IsTargetInside(GunControllerBase target) => insideTargets.Contains(target);
 
-    public void ClearInsideTargets() => insideTargets.Clear();
-
     void ITriggerHandler.OnTriggerEnter(Collider other) => HandleEnter(other.GameObject);
 
     void ITriggerHandler.OnTriggerExit(Collider other) => HandleExit(other.GameObject);

@@ -68,11 +68,4 @@ public sealed class EnemyBladeController : EnemyGunController, ISwordGunBlade
     }
 
     public void OnBladeHit(GunControllerBase target) => BladeStrike.Strike(this, bladeColliders, bladeData, target);
-
-    /// <summary>Forgets every strike and every target inside; not used by the game.</summary>
-    public void ClearAllHitHistory()
-    {
-        globalHitTargets.Clear();
-        foreach (var detector in bladeHitDetectors) detector.ClearInsideTargets();
-    }
 }

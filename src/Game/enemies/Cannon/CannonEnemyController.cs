@@ -102,8 +102,8 @@ public sealed class CannonEnemyController : EnemyGunController
 
     protected override void Update()
     {
-        // Only the tap-to-start wait holds the cannon's own cycle; the banner pauses just the inherited update.
-        if (main is { isTapToStartWaiting: true }) return;
+        // Only a full hold (the tap-to-start wait) stops the cannon's own cycle; the banner's stage hold pauses just the inherited update.
+        if (Level is { IsInputHeld: true }) return;
         base.Update();
         if (isDead) return;
 

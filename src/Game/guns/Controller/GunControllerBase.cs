@@ -47,8 +47,8 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
     /// <summary>Debug aids: the missing hit-stop warning, the debug fire key.</summary>
     public bool showDebugInfo;
 
-    /// <summary>The central driver, set by the level at spawn.</summary>
-    [NonSerialized] public Main? main;
+    /// <summary>The level that spawned this gun (and through it the driver); set by the level at spawn.</summary>
+    [NonSerialized] private Level? level;
     [NonSerialized] public Rigidbody? rb;
     /// <summary>Health; never below 0.</summary>
     [NonSerialized] public int currentHealth;
@@ -105,8 +105,11 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
         public GunControllerBase? hitGun;
     }
 
-    /// <summary>Stores the central driver; the level calls this right after instantiating the gun.</summary>
-    public void SetMainReference(Main? driver) => main = driver;
+    /// <summary>The level that spawned this gun; null for a gun no level spawned.</summary>
+    public Level? Level => level;
+
+    /// <summary>Stores the level in play; the level calls this right after instantiating the gun.</summary>
+    public void SetLevel(Level? spawningLevel) => level = spawningLevel;
 
     /// <summary>Replaces the record and resets health to its maximum; none is refused with a warning.</summary>
     public void SetGunData(GunData? newGunData)
@@ -191,7 +194,7 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
         if (data.bulletData?.bulletPrefab is { } bulletPrefab)
         {
             int size = data is ShotgunData shotgun ? Math.Max(BulletPoolSize, 10 * shotgun.bulletsPerShot) : BulletPoolSize;
-            bulletPool = new BulletPool(bulletPrefab, size, null);
+            bulletPool = new BulletPool(bulletPrefab, size);
             bulletPool.Prepare(data.bulletData);
         }
         var parent = firePoint ?? Transform;
@@ -224,8 +227,8 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
     protected virtual void ShakeCamera(float duration, float magnitude) =>
         GetComponentInParent<Level>()?.Main?.CameraController?.ApplyCameraShake(duration, magnitude);
 
-    /// <summary>True while the driver's tap-to-start screen waits.</summary>
-    protected bool IsTapToStartWaiting => main is { isTapToStartWaiting: true };
+    /// <summary>True while the level's play is held with the player's input (the tap-to-start wait).</summary>
+    protected bool IsTapToStartWaiting => level is { IsInputHeld: true };
 
     protected override void Update()
     {

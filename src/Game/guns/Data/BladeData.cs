@@ -7,8 +7,11 @@ namespace Zantor.Data;
 public class BladeData : GunData
 {
     public AudioClip? bladeHitSound;
+    /// <summary>Volume of the blade hit sound, linear gain.</summary>
     public float bladeHitSoundVolume = 1f;
+    /// <summary>Lowest pitch of the blade hit sound, playback-rate factor.</summary>
     public float bladeHitSoundPitchMin = 0.9f;
+    /// <summary>Highest pitch of the blade hit sound, playback-rate factor.</summary>
     public float bladeHitSoundPitchMax = 1.1f;
     /// <summary>The blade enemy's recoil spin is always counter-clockwise instead of following its facing.</summary>
     public bool fixedCounterClockwise;

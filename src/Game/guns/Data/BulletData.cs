@@ -21,7 +21,7 @@ public class BulletData : DataAsset
     public ParticleSystem? destroyParticlePrefab;
     /// <summary>Played instead when the bullet ended on a gun of team Enemy.</summary>
     public ParticleSystem? destroyParticlePrefabOnEnemyHit;
-    /// <summary>Seconds before a destroy particle goes back to its pool.</summary>
+    /// <summary>Game seconds before a destroy particle goes back to its pool.</summary>
     public float destroyParticleLifetime = 2f;
     /// <summary>Mass of the bullet's body, kg; ≤ 0 keeps 0.1.</summary>
     public float mass = 0.1f;
@@ -29,7 +29,9 @@ public class BulletData : DataAsset
     /// <summary>The bullet is not removed by its first contact.</summary>
     public bool isPenetrating;
     public bool enableCancelHitStop;
+    /// <summary>Hit stop when this bullet and another cancel each other, real seconds.</summary>
     public float cancelHitStopDuration;
+    /// <summary>Time scale during that hit stop (factor, 0..1).</summary>
     public float cancelHitStopTimeScale = 0.05f;
     /// <summary>Game seconds before the cancel hit stop starts; ≤ 0 = at once.</summary>
     public float cancelHitStopStartDelay;
@@ -47,9 +49,9 @@ public class BulletData : DataAsset
     /// <summary>Game seconds after which a flying bullet ends by itself.</summary>
     public float lifeTime = 5f;
     public bool enableMagneticHoming;
-    /// <summary>Largest angle between the bullet's heading and a homing target.</summary>
+    /// <summary>Largest angle between the bullet's heading and a homing target, degrees.</summary>
     public float magnetSearchAngle = 45f;
-    /// <summary>Bullet age before steering starts.</summary>
+    /// <summary>Bullet age before steering starts, game seconds.</summary>
     public float magnetActivateDelay = 0.1f;
     /// <summary>Largest turn rate while steering, degrees per second (also of weaving bullets).</summary>
     public float magnetMaxTurnRate = 10f;

@@ -15,7 +15,9 @@ public class WeaponDatabase : DataAsset
     /// <summary>Background of a slot without a weapon, or with one not yet shown.</summary>
     public Color slotColorEmpty = new(0.3f, 0.3f, 0.3f, 0.3f);
     public Color newWeaponBgColor = new(0.55f, 0.75f, 0.95f, 1f);
+    /// <summary>Title size on the new-weapon screen, reference-canvas units.</summary>
     public int newWeaponTitleFontSize = 80;
+    /// <summary>Button text size on the new-weapon screen, reference-canvas units.</summary>
     public int newWeaponButtonFontSize = 56;
     /// <summary>The weapons in display order; may be absent.</summary>
     public WeaponEntry[]? weapons;

@@ -17,8 +17,8 @@ public sealed class WeaponEntry
     /// <summary>Gun record used instead of the level table's when this weapon is selected.</summary>
     public GunData? gunData;
     public bool unlockedByDefault;
-    /// <summary>Level index from which the weapon is shown; -1 = never by level.</summary>
+    /// <summary>Level index (0-based, as stored) from which the weapon is shown; -1 = never by level.</summary>
     public int unveilAtLevelIndex = -1;
-    /// <summary>Level index whose clearing unlocks the weapon; -1 = never by level.</summary>
+    /// <summary>Level index (0-based, as stored) whose clearing unlocks the weapon; -1 = never by level.</summary>
     public int unlockAtLevelIndex = -1;
 }

@@ -82,11 +82,6 @@ public class PlayerGunController : GunControllerBase
         else inputReceived = false;
     }
 
-    /// <summary>Editor-only input hook; empty in this build.</summary>
-    protected virtual void HandleEditorInput()
-    {
-    }
-
     protected override void Update()
     {
         if (IsTapToStartWaiting) return;

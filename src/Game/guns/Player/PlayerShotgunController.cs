@@ -88,10 +88,6 @@ public class PlayerShotgunController : PlayerGunController
         }
     }
 
-    protected override void HandleEditorInput()
-    {
-    }
-
     protected override void Die()
     {
         base.Die();

@@ -22,8 +22,8 @@ public sealed class BulletPool
     private readonly Transform poolParent;
     private bool released;
 
-    /// <summary>Makes <paramref name="size"/> inactive copies of <paramref name="template"/>; <paramref name="parent"/> is not used (all bullets share the container).</summary>
-    public BulletPool(GameObject template, int size, Transform? parent)
+    /// <summary>Makes <paramref name="size"/> inactive copies of <paramref name="template"/> under the shared bullet container.</summary>
+    public BulletPool(GameObject template, int size)
     {
         bulletPrefab = template;
         poolSize = size;

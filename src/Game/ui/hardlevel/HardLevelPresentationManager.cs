@@ -10,6 +10,8 @@ namespace Zantor.UI;
 /// band with "HARD LEVEL" cover the frozen stage, its sound plays, and then it raises
 /// <see cref="OnPresentationCompleted"/> and removes itself. The tint catches every pointer hit, so no
 /// press reaches a control or the gun while it plays. Real time keeps it running at a time scale of 0.
+/// While it plays it holds the driver's stage (world, end check, enemy fire) and releases that hold at
+/// its end, before <see cref="OnPresentationCompleted"/>, or when it is removed early.
 /// </summary>
 public sealed class HardLevelPresentationManager : Component
 {
@@ -40,6 +42,7 @@ public sealed class HardLevelPresentationManager : Component
     [NonSerialized] private AudioClip? se;
     [NonSerialized] private AudioSource? audioSource;
     [NonSerialized] private readonly HardLevelTimeline timeline = new();
+    [NonSerialized] private Main? holder;
 
     public Image? FilterImage => filterImage;
     public Image? BandImage => bandImage;
@@ -47,8 +50,11 @@ public sealed class HardLevelPresentationManager : Component
     public HardLevelTimeline Timeline => timeline;
     public AudioSource? AudioSource => audioSource;
 
-    /// <summary>Copies the banner's settings from <paramref name="levelTable"/>, builds the screen and starts playing.</summary>
-    public void Show(LevelTable? levelTable)
+    /// <summary>
+    /// Copies the banner's settings from <paramref name="levelTable"/>, builds the screen and starts playing,
+    /// holding the stage of <paramref name="driver"/> (when given) until the end.
+    /// </summary>
+    public void Show(LevelTable? levelTable, Main? driver = null)
     {
         var table = levelTable ?? new LevelTable();
         duration = table.hardLevelDuration;
@@ -66,6 +72,8 @@ public sealed class HardLevelPresentationManager : Component
 
         BuildScreen(table);
         IsPlaying = true;
+        holder = driver;
+        holder?.HoldStage(this);
         timeline.Begin(duration, colorCycleDuration, bandFadeInDuration, bandFadeOutDuration, bandTargetHeight);
         Apply();
 
@@ -85,9 +93,12 @@ public sealed class HardLevelPresentationManager : Component
         if (finished) Complete();
     }
 
+    protected override void OnDestroy() => holder?.Release(this);
+
     private void Complete()
     {
         IsPlaying = false;
+        holder?.Release(this);
         OnPresentationCompleted?.Invoke();
         World.Destroy(GameObject);
     }

@@ -6,8 +6,8 @@ namespace Zantor.UI;
 
 /// <summary>
 /// The tap-to-start screen: a pulsing picture over the frozen stage that waits for a press. While it
-/// waits, the driver's <c>isTapToStartWaiting</c> is set, which holds the level, the physics world and
-/// the enemies. It runs on real time, so a time scale of 0 does not stop it. A press over an interface
+/// waits it holds the driver's play (a full hold: the level, the physics world, the enemies and the
+/// pointer's way to the gun), and it releases that hold on the tap, on <see cref="Cleanup"/> or when removed. It runs on real time, so a time scale of 0 does not stop it. A press over an interface
 /// control (the mute button, say) is left to that control and does not start play.
 /// </summary>
 public sealed class TapToStartManager : Component
@@ -73,7 +73,7 @@ public sealed class TapToStartManager : Component
         else tapImage?.GameObject.SetActive(false);
 
         IsWaitingForTap = true;
-        if (main is not null) main.isTapToStartWaiting = true;
+        main?.Hold(this);
     }
 
     /// <summary>Stops waiting without raising <see cref="OnTapToStartCompleted"/>.</summary>
@@ -82,7 +82,7 @@ public sealed class TapToStartManager : Component
         wait.Cancel();
         if (!IsWaitingForTap) return;
         IsWaitingForTap = false;
-        if (main is not null) main.isTapToStartWaiting = false;
+        main?.Release(this);
     }
 
     protected override void Update()
@@ -102,7 +102,7 @@ public sealed class TapToStartManager : Component
     private void Complete()
     {
         IsWaitingForTap = false;
-        if (main is not null) main.isTapToStartWaiting = false;
+        main?.Release(this);
         tapImage?.GameObject.SetActive(false);
         OnTapToStartCompleted?.Invoke();
     }

@@ -80,8 +80,8 @@ internal sealed class EnemyStage
         var driver = driverObject.AddComponent<Main>();
         var guns = new List<GunControllerBase>();
         LevelObject.GetComponentsInChildren(guns);
-        foreach (var gun in guns) gun.SetMainReference(driver);
         Level.ManualStart(driver);
+        foreach (var gun in guns) gun.SetLevel(Level);
         World.CreateObject("LevelUpdater").AddComponent<LevelUpdater>().level = Level;
         return driver;
     }

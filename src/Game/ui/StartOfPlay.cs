@@ -2,13 +2,18 @@ using Engine;
 using Zantor.Enemy;
 using Zantor.Guns;
 using Zantor.Tutorial;
-using Zantor.UI;
 
-// The start of play after each level load: the hard-level banner, the tap-to-start screen with its side
-// labels, and the tutorial, with the enemies' fire timing restarted whenever play (re)starts. The
-// buttons and the haptics service are set up beside this, in the files of their own overlays.
-public sealed partial class Main
+namespace Zantor.UI;
+
+/// <summary>
+/// The start of play after each level load, on the driver's object: the hard-level banner, the
+/// tap-to-start screen with its side labels, and the tutorial, with the enemies' fire timing restarted
+/// whenever play (re)starts. It hears the driver's <see cref="Main.LevelLoaded"/>; the banner and the
+/// tap-to-start screen hold play themselves while they show.
+/// </summary>
+public sealed class StartOfPlay : Component
 {
+    [NonSerialized] private Main? main;
     [NonSerialized] private TutorialManager? tutorialManager;
     [NonSerialized] private TapToStartManager? tapToStartManager;
     [NonSerialized] private TapToStartLabelManager? tapToStartLabelManager;
@@ -20,33 +25,59 @@ public sealed partial class Main
     public TapToStartLabelManager? TapToStartLabelManager => tapToStartLabelManager is { IsDestroyed: false } m ? m : null;
     public HardLevelPresentationManager? HardLevelPresentationManager => hardLevelPresentationManager;
 
+    /// <summary>True until the first level of this launch has been set up: the tap-to-start screen shows at most then.</summary>
+    public bool IsFirstLevelAfterLaunch { get; private set; } = true;
+
+    /// <summary>Hard-level banners begun in this launch.</summary>
+    public int HardLevelPresentationCount { get; private set; }
+
+    /// <summary>Starts hearing <paramref name="driver"/>'s level loads.</summary>
+    public void Attach(Main driver)
+    {
+        main = driver;
+        driver.LevelLoaded += OnLevelLoaded;
+    }
+
+    private LevelTable? Table => main?.LevelTable;
+    private Level? CurrentLevel => main?.CurrentLevel is { IsDestroyed: false } level ? level : null;
+
     /// <summary>A tap-to-start screen exists and waits for its tap.</summary>
     private bool TapToStartWaiting => tapToStartManager is { IsWaitingForTap: true };
 
-    /// <summary>Hard-level banners begun in this launch.</summary>
-    internal int HardLevelPresentationCount { get; private set; }
-
     /// <summary>The current level index, normalised over the table's list (0 without a table or record).</summary>
-    private int CurrentLevelIndex => levelTable is not null && saveDataWrapper is not null
-        ? levelTable.NormalizeLevelIndex(saveDataWrapper.SaveData.LevelIndex)
+    private int CurrentLevelIndex => Table is { } table && main?.SaveDataWrapper is { } wrapper
+        ? table.NormalizeLevelIndex(wrapper.SaveData.LevelIndex)
         : 0;
 
-    /// <summary>Shows the banner with level updates and physics paused; tap-to-start and the tutorial follow its end.</summary>
+    /// <summary>Without a table (no camera, no overlays) or a player's gun there is no start of play to stage.</summary>
+    private void OnLevelLoaded(Level level)
+    {
+        if (main is null || Table is not { } table || level.GetComponentInChildren<PlayerGunController>() is not { } gun) return;
+        if (table.enableHardLevelPresentation && !main.IsRetryingCurrentLevel && main.IsCurrentLevelHard())
+        {
+            InitializeHardLevelPresentation();
+        }
+        else
+        {
+            InitializeTapToStart(gun);
+            if (!TapToStartWaiting) InitializeTutorial(gun);
+        }
+    }
+
+    /// <summary>Shows the banner, which holds the stage; tap-to-start and the tutorial follow its end.</summary>
     private void InitializeHardLevelPresentation()
     {
         HardLevelPresentationCount++;
-        isHardLevelPresentationActive = true;
         var go = World.CreateObject("HardLevelPresentation");
         hardLevelPresentationManager = go.AddComponent<HardLevelPresentationManager>();
         hardLevelPresentationManager.OnPresentationCompleted += OnHardLevelPresentationCompleted;
-        hardLevelPresentationManager.Show(levelTable);
+        hardLevelPresentationManager.Show(Table, main);
     }
 
     private void OnHardLevelPresentationCompleted()
     {
-        isHardLevelPresentationActive = false;
         hardLevelPresentationManager = null;
-        if (level is { IsDestroyed: false } && level.GetComponentInChildren<PlayerGunController>() is { } gun)
+        if (CurrentLevel?.GetComponentInChildren<PlayerGunController>() is { } gun)
         {
             InitializeTapToStart(gun);
             if (!TapToStartWaiting) InitializeTutorial(gun);
@@ -67,36 +98,37 @@ public sealed partial class Main
             tapToStartManager = null;
         }
 
-        if (!isFirstLevelAfterLaunch)
+        if (!IsFirstLevelAfterLaunch)
         {
             ResetEnemyFireTiming();
             return;
         }
-        isFirstLevelAfterLaunch = false;
-        if (levelTable is null || !levelTable.enableTapToStart || levelTable.tapToStartImage is null) return;
+        IsFirstLevelAfterLaunch = false;
+        var table = Table;
+        if (table is null || !table.enableTapToStart || table.tapToStartImage is null) return;
         int current = CurrentLevelIndex;
-        if (levelTable.enableTutorial && current == levelTable.tutorialLevelIndex && !TutorialManager.IsCompleted) return;
+        if (table.enableTutorial && current == table.tutorialLevelIndex && !TutorialManager.IsCompleted) return;
 
         var go = World.CreateObject("TapToStartManager");
         World.KeepAcrossLoads(go);
         tapToStartManager = go.AddComponent<TapToStartManager>();
         tapToStartManager.OnTapToStartCompleted += () => OnTapToStartCompleted(playerGunController);
-        tapToStartManager.Show(this, levelTable.tapToStartImage, levelTable.tapToStartPositionY, levelTable.tapToStartInputDelay);
+        tapToStartManager.Show(main, table.tapToStartImage, table.tapToStartPositionY, table.tapToStartInputDelay);
 
-        var record = saveDataWrapper?.SaveData;
-        int upTo = levelTable.showNameTagUpToLevelIndex;
-        if (levelTable.enableTapToStartLabel && record is { hasLooped: false } && (upTo < 0 || current <= upTo))
+        var record = main?.SaveDataWrapper?.SaveData;
+        int upTo = table.showNameTagUpToLevelIndex;
+        if (table.enableTapToStartLabel && record is { hasLooped: false } && (upTo < 0 || current <= upTo))
         {
             var labels = World.CreateObject("TapToStartLabelManager");
             tapToStartLabelManager = labels.AddComponent<TapToStartLabelManager>();
-            tapToStartLabelManager.Initialize(playerGunController, ActiveEnemies(), tapToStartManager, levelTable);
+            tapToStartLabelManager.Initialize(playerGunController, ActiveEnemies(), tapToStartManager, table);
         }
     }
 
     private void OnTapToStartCompleted(PlayerGunController? playerGunController)
     {
         if (playerGunController is { IsDestroyed: false }) playerGunController.ResetFireBlockTime();
-        if (level is not null) ResetEnemyFireTiming();
+        if (main?.CurrentLevel is not null) ResetEnemyFireTiming();
         if (playerGunController is { IsDestroyed: false }) InitializeTutorial(playerGunController);
         if (tapToStartManager is not null)
         {
@@ -114,12 +146,12 @@ public sealed partial class Main
             World.Destroy(tutorialManager.GameObject);
             tutorialManager = null;
         }
-        if (levelTable is null) return;
+        if (Table is not { } table) return;
 
         var go = World.CreateObject("TutorialManager");
         World.KeepAcrossLoads(go);
         var manager = go.AddComponent<TutorialManager>();
-        if (manager.TryStartTutorial(levelTable, CurrentLevelIndex))
+        if (manager.TryStartTutorial(table, CurrentLevelIndex))
         {
             tutorialManager = manager;
             playerGunController.SetTutorialManager(manager);
@@ -127,27 +159,19 @@ public sealed partial class Main
         else World.Destroy(go);
     }
 
-    /// <summary>
-    /// Every active enemy of the level, in hierarchy order, counts its start delay again from now: a
-    /// cannon its aiming cycle, a shotgun gunner its cadence, any other gunner its schedule.
-    /// </summary>
+    /// <summary>Every active enemy of the level, in hierarchy order, counts its start delay again from now.</summary>
     private void ResetEnemyFireTiming()
     {
-        if (level is null || level.IsDestroyed) return;
+        if (CurrentLevel is not { } level) return;
         level.GetComponentsInChildren(timingResets);
-        foreach (var enemy in timingResets)
-        {
-            if (enemy is CannonEnemyController cannon) cannon.ResetAimingTiming();
-            else if (enemy is ShotgunEnemyController shotgun) shotgun.ResetShotgunTiming();
-            else enemy.ResetFireTiming();
-        }
+        foreach (var enemy in timingResets) enemy.ResetTiming();
         timingResets.Clear();
     }
 
     private List<EnemyGunController> ActiveEnemies()
     {
         var enemies = new List<EnemyGunController>();
-        level?.GetComponentsInChildren(enemies);
+        CurrentLevel?.GetComponentsInChildren(enemies);
         return enemies;
     }
 }

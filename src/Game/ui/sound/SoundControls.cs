@@ -1,25 +1,43 @@
-using Zantor.UI;
+using Engine;
 
-// Set-up of the mute and vibration buttons, the haptics service and the vibration panel after each level
-// load. All four are created once and kept across scene loads; on later loads only the mute state is
-// applied again.
-public sealed partial class Main
+namespace Zantor.UI;
+
+/// <summary>
+/// The mute and vibration buttons, the haptics service and the vibration panel, set up after each level
+/// load from the driver's <see cref="Main.LevelLoaded"/>. All four are created once and kept across scene
+/// loads; on later loads only the mute state is applied again.
+/// </summary>
+public sealed class SoundControls : Component
 {
+    [NonSerialized] private Main? main;
     [NonSerialized] private MuteButtonManager? muteButtonManager;
     [NonSerialized] private VibrationButtonManager? vibrationButtonManager;
     [NonSerialized] private VibrationDebugUI? vibrationDebugUI;
-
-    /// <summary>Shows the vibration panel even when the level table leaves it off (the --vibration-panel switch).</summary>
-    [NonSerialized] public bool forceVibrationDebugUI;
 
     public MuteButtonManager? MuteButtonManager => muteButtonManager;
     public VibrationButtonManager? VibrationButtonManager => vibrationButtonManager;
     public VibrationDebugUI? VibrationDebugUI => vibrationDebugUI;
 
-    private void InitializeMuteButton()
+    /// <summary>Starts hearing <paramref name="driver"/>'s level loads.</summary>
+    public void Attach(Main driver)
     {
-        var table = levelTable;
-        if (table is null || !table.enableMuteButton) return;
+        main = driver;
+        driver.LevelLoaded += OnLevelLoaded;
+    }
+
+    /// <summary>Without a table (no camera, no overlays) or a player's gun nothing is set up.</summary>
+    private void OnLevelLoaded(Level level)
+    {
+        if (main?.LevelTable is not { } table || level.GetComponentInChildren<Zantor.Guns.PlayerGunController>() is null) return;
+        InitializeMuteButton(table);
+        InitializeMobileHaptic(table);
+        InitializeVibrationButton(table);
+        InitializeVibrationDebugUI(table);
+    }
+
+    private void InitializeMuteButton(LevelTable table)
+    {
+        if (!table.enableMuteButton) return;
         if (muteButtonManager is not null)
         {
             muteButtonManager.ApplyMuteState();
@@ -36,17 +54,16 @@ public sealed partial class Main
         muteButtonManager.Show(table.muteButtonIconOn, table.muteButtonIconOff, table.muteButtonOffset, table.muteButtonSize);
     }
 
-    private void InitializeMobileHaptic()
+    private void InitializeMobileHaptic(LevelTable table)
     {
         if (MobileHapticManager.InstanceIn(World) is not null) return;
         var haptics = World.CreateObject("MobileHapticManager").AddComponent<MobileHapticManager>();
-        if (levelTable is not null) haptics.Initialize(levelTable);
+        haptics.Initialize(table);
     }
 
-    private void InitializeVibrationButton()
+    private void InitializeVibrationButton(LevelTable table)
     {
-        var table = levelTable;
-        if (table is null || !table.enableVibrationButton || vibrationButtonManager is not null) return;
+        if (!table.enableVibrationButton || vibrationButtonManager is not null) return;
         if (table.vibrationButtonIconOn is null || table.vibrationButtonIconOff is null)
         {
             Log.Warning("[VibrationButton] アイコン画像が設定されていません");
@@ -58,10 +75,10 @@ public sealed partial class Main
         vibrationButtonManager.Show(table.vibrationButtonIconOn, table.vibrationButtonIconOff, table.vibrationButtonOffset, table.vibrationButtonSize);
     }
 
-    private void InitializeVibrationDebugUI()
+    private void InitializeVibrationDebugUI(LevelTable table)
     {
-        var table = levelTable;
-        if (table is null || !(table.enableVibrationDebugUI || forceVibrationDebugUI) || vibrationDebugUI is not null) return;
+        bool wanted = table.enableVibrationDebugUI || main is { forceVibrationDebugUI: true };
+        if (!wanted || vibrationDebugUI is not null) return;
         var go = World.CreateObject("VibrationDebugUI");
         World.KeepAcrossLoads(go);
         vibrationDebugUI = go.AddComponent<VibrationDebugUI>();
