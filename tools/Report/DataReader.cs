@@ -91,17 +91,22 @@ public static class DataReader
                 using var doc = JsonDocument.Parse(line);
                 var r = doc.RootElement;
                 if (Text(r, "kind") != "attempt") continue;
+                int? taps = r.TryGetProperty("taps", out var t) && t.ValueKind == JsonValueKind.Number ? t.GetInt32() : null;
                 attempts.Add(new BotAttempt(Text(r, "table") ?? "", Text(r, "bot") ?? "", r.GetProperty("seed").GetUInt64(),
                     r.GetProperty("level").GetInt32(), Text(r, "name") ?? "", r.GetProperty("attempt").GetInt32(),
-                    Text(r, "result") ?? "", r.GetProperty("seconds").GetDouble()));
+                    Text(r, "result") ?? "", r.GetProperty("seconds").GetDouble(), taps));
             }
             catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException) { }
         }
         return attempts;
     }
 
-    /// <summary>Reads every folder given; a folder without analytics gives no player, one without a bot record no attempts.</summary>
-    public static ReportInput ReadFolders(IEnumerable<string> folders)
+    /// <summary>
+    /// Reads every folder given; a folder without analytics gives no player, one without a bot record no
+    /// attempts. Saved replays of lost attempts are looked for in each data folder and in
+    /// <paramref name="replayFolders"/> (the bot's --replays folders).
+    /// </summary>
+    public static ReportInput ReadFolders(IEnumerable<string> folders, IEnumerable<string>? replayFolders = null)
     {
         var input = new ReportInput();
         foreach (var folder in folders)
@@ -109,13 +114,35 @@ public static class DataReader
             string bot = Path.Combine(folder, BotFileName);
             var attempts = File.Exists(bot) ? ReadBotRecord(File.ReadLines(bot)) : [];
             input.BotAttempts.AddRange(attempts);
+            AddReplays(input, folder);
             string analytics = Path.Combine(folder, AnalyticsFileName);
             if (!File.Exists(analytics)) continue;
             var player = ReadAnalytics(Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)), File.ReadLines(analytics));
-            if (attempts.Count > 0) player.Table = attempts[0].Table;
+            if (attempts.Count > 0) PlayedTable(player, attempts[0].Table);
             input.Players.Add(player);
         }
+        foreach (var folder in replayFolders ?? []) AddReplays(input, folder);
         return input;
+    }
+
+    /// <summary>
+    /// A bot's --table overrides the A/B test, whose group the analytics still report: the folder counts
+    /// under the table it played, in the A/B tables too.
+    /// </summary>
+    public static void PlayedTable(PlayerData player, string table)
+    {
+        player.Table = table;
+        string? tableTest = null;
+        foreach (var (test, group) in player.Groups)
+            if (group.StartsWith(LevelTablePrefix, StringComparison.Ordinal)) tableTest = test;
+        if (tableTest is not null) player.Groups[tableTest] = LevelTablePrefix + table;
+    }
+
+    private static void AddReplays(ReportInput input, string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        foreach (var path in Directory.EnumerateFiles(folder, "*.replay"))
+            if (ReplayLink.FromPath(path) is { } link) input.Replays.Add(link);
     }
 
     private static void AddLevelTimes(PlayerData player, LevelPlay level, JsonElement ps)

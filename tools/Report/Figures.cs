@@ -18,8 +18,14 @@ public sealed class Figures
     /// <summary>Game seconds spent per level (all attempts) of each table/bot pair, mean over runs.</summary>
     public List<Series> BotSeconds { get; } = new();
 
-    /// <summary>Lost attempts per level of each table/bot pair, mean over runs.</summary>
+    /// <summary>Attempts lost to a death per level of each table/bot pair, mean over runs.</summary>
     public List<Series> BotLosses { get; } = new();
+
+    /// <summary>Attempts given up as stuck or over time per level of each table/bot pair, mean over runs.</summary>
+    public List<Series> BotStalls { get; } = new();
+
+    /// <summary>One row per level of each table/bot pair, in the pair's level order.</summary>
+    public List<LevelRow> LevelRows { get; } = new();
 
     /// <summary>Attempts (level starts) per level over the players that reached it.</summary>
     public List<Series> PlayerAttempts { get; } = new();
@@ -43,6 +49,7 @@ public sealed class Figures
     {
         var figures = new Figures();
         figures.AddBotSeries(input.BotAttempts);
+        figures.AddLevelRows(input.BotAttempts, input.Replays);
         figures.AddPlayerSeries(input.Players);
         foreach (var p in input.Players)
         {
@@ -55,21 +62,21 @@ public sealed class Figures
 
     private void AddBotSeries(List<BotAttempt> attempts)
     {
-        // table/bot → run → level → attempts, seconds, losses
-        var pairs = new SortedDictionary<string, SortedDictionary<string, SortedDictionary<int, (int Attempts, double Seconds, int Losses)>>>(StringComparer.Ordinal);
+        // table/bot → run → level → attempts, seconds, deaths, stalls
+        var pairs = new SortedDictionary<string, SortedDictionary<string, SortedDictionary<int, (int Attempts, double Seconds, int Losses, int Stalls)>>>(StringComparer.Ordinal);
         foreach (var a in attempts)
         {
-            string pair = $"{a.Table} / {a.Bot}";
+            string pair = PairOf(a);
             if (!pairs.TryGetValue(pair, out var runs)) pairs[pair] = runs = new(StringComparer.Ordinal);
             if (!runs.TryGetValue(a.Run, out var levels)) runs[a.Run] = levels = new();
             levels.TryGetValue(a.Level, out var sum);
-            levels[a.Level] = (sum.Attempts + 1, sum.Seconds + a.Seconds, sum.Losses + (a.Cleared ? 0 : 1));
+            levels[a.Level] = (sum.Attempts + 1, sum.Seconds + a.Seconds, sum.Losses + (a.Lost ? 1 : 0), sum.Stalls + (a.Stalled ? 1 : 0));
         }
         // table/bot → levels cleared, summed over its runs
         var cleared = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var a in attempts)
         {
-            string pair = $"{a.Table} / {a.Bot}";
+            string pair = PairOf(a);
             cleared[pair] = cleared.GetValueOrDefault(pair) + (a.Cleared ? 1 : 0);
         }
         foreach (var (pair, runs) in pairs)
@@ -80,6 +87,7 @@ public sealed class Figures
             var tries = new double[last + 1];
             var seconds = new double[last + 1];
             var losses = new double[last + 1];
+            var stalls = new double[last + 1];
             for (int level = 0; level <= last; level++)
             {
                 x[level] = level;
@@ -91,11 +99,13 @@ public sealed class Figures
                     tries[level] += s.Attempts;
                     seconds[level] += s.Seconds;
                     losses[level] += s.Losses;
+                    stalls[level] += s.Stalls;
                 }
                 if (played == 0) continue;
                 tries[level] /= played;
                 seconds[level] /= played;
                 losses[level] /= played;
+                stalls[level] /= played;
             }
             string label = $"{pair} ({runs.Count} run{(runs.Count == 1 ? "" : "s")})";
             BotRuns.Add(RowOf(pair, runs.Count, tries, seconds, cleared[pair]));
@@ -105,7 +115,64 @@ public sealed class Figures
             BotCumulativeAttempts.Add(new Series(label, x, cumulative));
             BotSeconds.Add(new Series(label, x, seconds));
             BotLosses.Add(new Series(label, x, losses));
+            BotStalls.Add(new Series(label, x, stalls));
         }
+    }
+
+    private static string PairOf(BotAttempt a) => $"{a.Table} / {a.Bot}";
+
+    /// <summary>Per level of each pair: clears over runs, attempts' median and worst, stuck and lost apart, par and replays.</summary>
+    private void AddLevelRows(List<BotAttempt> attempts, List<ReplayLink> replays)
+    {
+        // pair → level → run → attempts of that run at that level
+        var pairs = new SortedDictionary<string, SortedDictionary<int, Dictionary<string, List<BotAttempt>>>>(StringComparer.Ordinal);
+        foreach (var a in attempts)
+        {
+            string pair = PairOf(a);
+            if (!pairs.TryGetValue(pair, out var levels)) pairs[pair] = levels = new();
+            if (!levels.TryGetValue(a.Level, out var runs)) levels[a.Level] = runs = new(StringComparer.Ordinal);
+            if (!runs.TryGetValue(a.Run, out var list)) runs[a.Run] = list = new();
+            list.Add(a);
+        }
+        foreach (var (pair, levels) in pairs)
+            foreach (var (level, runs) in levels)
+            {
+                string name = "";
+                int cleared = 0, stuck = 0, lost = 0, worst = 0;
+                int? par = null;
+                var counts = new List<int>(runs.Count);
+                var links = new List<string>();
+                foreach (var (run, list) in runs)
+                {
+                    counts.Add(list.Count);
+                    worst = Math.Max(worst, list.Count);
+                    bool runCleared = false;
+                    foreach (var a in list)
+                    {
+                        if (name.Length == 0) name = a.Name;
+                        if (a.Cleared)
+                        {
+                            runCleared = true;
+                            if (a.Taps is int taps) par = Math.Min(par ?? int.MaxValue, taps);
+                        }
+                        if (a.Stalled) stuck++;
+                        if (a.Lost) lost++;
+                        foreach (var r in replays)
+                            if (!a.Cleared && r.Shows(a)) links.Add(r.Path);
+                    }
+                    if (runCleared) cleared++;
+                }
+                LevelRows.Add(new LevelRow(pair, level, name, runs.Count, cleared, Median(counts), worst, stuck, lost, par, links));
+            }
+    }
+
+    /// <summary>The middle value; the mean of the two middle ones for an even count; 0 for none.</summary>
+    public static double Median(List<int> values)
+    {
+        if (values.Count == 0) return 0;
+        values.Sort();
+        int mid = values.Count / 2;
+        return values.Count % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2.0;
     }
 
     private static BotRunRow RowOf(string pair, int runs, double[] tries, double[] seconds, int cleared)

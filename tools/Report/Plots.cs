@@ -18,7 +18,8 @@ public static class Plots
             line.LegendText = s.Label;
             line.MarkerSize = 4;
         }
-        if (series.Count > 1) plot.ShowLegend(Alignment.UpperLeft);
+        // Beside the plot, never over a data point.
+        if (series.Count > 1) plot.ShowLegend(Edge.Right);
         FromZero(plot);
         return Png(plot);
     }
@@ -52,7 +53,7 @@ public static class Plots
                 plot.Axes.Bottom.MinimumSize = 110;
             }
         }
-        if (series.Count > 1) plot.ShowLegend(Alignment.UpperRight);
+        if (series.Count > 1) plot.ShowLegend(Edge.Right);
         FromZero(plot);
         return Png(plot);
     }

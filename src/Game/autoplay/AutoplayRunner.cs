@@ -231,7 +231,7 @@ public static class AutoplayRunner
             var replay = recorder.Snapshot(world.Time.FrameCount + LostReplayTail, attemptFrame);
             string table = main.LevelTable?.Name is { Length: > 0 } name ? name : options.Table ?? "table";
             string path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture,
-                $"{SafeName(table)}-seed{options.Seed}-level{index:00}-attempt{attempt:00}-{(givenUp is null ? "lost" : givenUp.Replace(' ', '-'))}.replay"));
+                $"{SafeName(table)}-{options.Bot.ToString().ToLowerInvariant()}-seed{options.Seed}-level{index:00}-attempt{attempt:00}-{(givenUp is null ? "lost" : givenUp.Replace(' ', '-'))}.replay"));
             if (!Replays.ReplayFile.TrySave(replay, path, out var error)) world.Log.Warning(error);
         }
 

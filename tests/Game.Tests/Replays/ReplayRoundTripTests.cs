@@ -77,7 +77,7 @@ public sealed class ReplayRoundTripTests : IDisposable
         });
 
         var saved = Directory.GetFiles(lost).Select(p => Path.GetFileName(p)).Order().ToArray();
-        Assert.Equal(["42-seed5-level00-attempt01-over-time.replay", "42-seed5-level01-attempt01-over-time.replay"], saved);
+        Assert.Equal(["42-exact-seed5-level00-attempt01-over-time.replay", "42-exact-seed5-level01-attempt01-over-time.replay"], saved);
         Assert.True(ReplayFile.TryLoad(Path.Combine(lost, saved[1]), out var attempt, out var error), error);
         Assert.InRange(attempt!.WatchFromFrame, 1, attempt.EndFrame);
         Assert.Contains(attempt.Events, e => e.Kind == ReplayEventKind.LevelMove && e.Value == 1);

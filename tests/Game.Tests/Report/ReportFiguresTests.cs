@@ -109,7 +109,9 @@ public sealed class ReportFiguresTests
         Assert.Equal([1.0, 2], attempts.Y);
         Assert.Equal([1.0, 3], Assert.Single(f.BotCumulativeAttempts).Y);
         Assert.Equal([6.0, 31], Assert.Single(f.BotSeconds).Y);
-        Assert.Equal([0.0, 1], Assert.Single(f.BotLosses).Y);
+        // Seed 1 lost level 1 once to a death and once to the clock: a death and a stalemate, apart.
+        Assert.Equal([0.0, 0.5], Assert.Single(f.BotLosses).Y);
+        Assert.Equal([0.0, 0.5], Assert.Single(f.BotStalls).Y);
         // Both runs cleared both levels; 3 attempts and 37 game seconds per run on average.
         Assert.Equal(new BotRunRow("42 / exact", 2, 2, 2, 3, 37 / 60.0, "1 (2), 0 (1)"), Assert.Single(f.BotRuns));
     }
@@ -132,9 +134,74 @@ public sealed class ReportFiguresTests
         input.Players[0].Groups["test<b>"] = "x&y";
         string html = HtmlPage.Build(input, Figures.From(input));
 
-        Assert.Equal(9, html.Split("src=\"data:image/png;base64,iVBORw0KGgo").Length - 1);
+        Assert.Equal(10, html.Split("src=\"data:image/png;base64,iVBORw0KGgo").Length - 1);
         Assert.Contains("<h3>test&lt;b&gt;</h3>", html);
         Assert.Contains("<td>x&amp;y</td>", html);
         Assert.DoesNotContain("<b>", html);
+    }
+
+    [Fact]
+    public void Level_rows_name_each_level_split_stuck_from_lost_and_mark_levels_not_cleared()
+    {
+        string[] lines =
+        [
+            """{"kind":"attempt","table":"45B","bot":"planner","seed":1,"level":0,"name":"Level1","attempt":1,"result":"cleared","seconds":5,"taps":4}""",
+            """{"kind":"attempt","table":"45B","bot":"planner","seed":2,"level":0,"name":"Level1","attempt":1,"result":"cleared","seconds":5,"taps":3}""",
+            """{"kind":"attempt","table":"45B","bot":"planner","seed":1,"level":1,"name":"Level10","attempt":1,"result":"stuck","seconds":20}""",
+            """{"kind":"attempt","table":"45B","bot":"planner","seed":1,"level":1,"name":"Level10","attempt":2,"result":"lost","seconds":3}""",
+            """{"kind":"attempt","table":"45B","bot":"planner","seed":1,"level":1,"name":"Level10","attempt":3,"result":"cleared","seconds":9,"taps":7}""",
+            """{"kind":"attempt","table":"45B","bot":"planner","seed":2,"level":1,"name":"Level10","attempt":1,"result":"lost","seconds":2}""",
+        ];
+        var input = new ReportInput();
+        input.BotAttempts.AddRange(DataReader.ReadBotRecord(lines));
+        input.Replays.Add(ReplayLink.FromPath("/r/45B-planner-seed2-level01-attempt01-lost.replay")!);
+        input.Replays.Add(ReplayLink.FromPath("/r/45B-novice-seed2-level01-attempt01-lost.replay")!);
+
+        var f = Figures.From(input);
+
+        Assert.Equal(
+            [
+                new LevelRow("45B / planner", 0, "Level1", 2, 2, 1, 1, 0, 0, 3, []),
+                new LevelRow("45B / planner", 1, "Level10", 2, 1, 2, 3, 1, 2, 7, ["/r/45B-planner-seed2-level01-attempt01-lost.replay"]),
+            ],
+            f.LevelRows, new LevelRowComparer());
+        Assert.True(f.LevelRows[1].NotCleared);
+        string html = HtmlPage.Build(input, f, "/r/out");
+        Assert.Contains("Level10 <span class=\"flag\">not cleared</span>", html);
+        Assert.Contains("href=\"../45B-planner-seed2-level01-attempt01-lost.replay\"", html);
+        // A bot folder has no player panels and no adverts: nothing is drawn empty.
+        Assert.DoesNotContain("(no data)", html);
+        Assert.DoesNotContain("Interstitials", html);
+    }
+
+    [Theory]
+    [InlineData("45B-novice-seed7-level03-attempt02-over-time.replay", "45B", "novice", 7UL, 3, 2, "over-time")]
+    [InlineData("my-table-exact-seed1-level10-attempt01-lost.replay", "my-table", "exact", 1UL, 10, 1, "lost")]
+    [InlineData("42-seed42-level07-attempt01-stuck.replay", "42", null, 42UL, 7, 1, "stuck")]
+    public void Saved_replay_names_give_their_attempt(string name, string table, string? bot, ulong seed, int level, int attempt, string result)
+    {
+        var link = ReplayLink.FromPath("/x/" + name);
+        Assert.Equal(new ReplayLink("/x/" + name, table, bot, seed, level, attempt, result), link);
+        Assert.Null(ReplayLink.FromPath("/x/run.replay"));
+    }
+
+    [Fact]
+    public void A_bot_folder_counts_under_the_table_it_played_not_the_group_it_was_assigned()
+    {
+        var player = DataReader.ReadAnalytics("bot", PlayerLines);
+        DataReader.PlayedTable(player, "42");
+
+        Assert.Equal("42", player.Table);
+        Assert.Equal("LevelTable_42", player.Groups["test_group_0"]);
+        Assert.Equal("InterstitialInterval_v1a", player.Groups["test_group_1"]);
+    }
+
+    /// <summary>Records compare their lists by reference; rows compare them by content.</summary>
+    private sealed class LevelRowComparer : IEqualityComparer<LevelRow>
+    {
+        public bool Equals(LevelRow? a, LevelRow? b) =>
+            a is not null && b is not null && a with { Replays = [] } == b with { Replays = [] } && a.Replays.SequenceEqual(b.Replays);
+
+        public int GetHashCode(LevelRow r) => r.Level;
     }
 }
