@@ -51,7 +51,7 @@ public class EnemyGunController : GunControllerBase
         initialCloseShotTime, closeShotRepeatInterval, closeShotAngleRange, closeShotWaitTime, closeShotGracePeriod);
 
     /// <summary>True while the driver's tap-to-start screen waits or the hard-level banner plays: gunners hold their fire.</summary>
-    protected bool IsHeldByDriver => main is not null && (main.isTapToStartWaiting || main.isHardLevelPresentationActive);
+    protected bool IsHeldByDriver => main is not null && (main.isTapToStartWaiting || main.isHardLevelPresentationActive || main.IsHeld);
 
     protected override void Start()
     {

@@ -61,7 +61,7 @@ public sealed partial class Level : Component
     public void ManualFixedUpdate(float deltaTime, bool pointerDown, Vector2 pointer)
     {
         Player?.ManualFixedUpdate(deltaTime, pointerDown, pointer);
-        if (main is not null && main.isTapToStartWaiting) return;
+        if (main is not null && (main.isTapToStartWaiting || main.IsHeld)) return;
         playerGunController?.OnInputReceived(pointerDown);
     }
 

@@ -16,6 +16,7 @@ public sealed partial class Main
     /// </summary>
     private bool LoadLevel()
     {
+        CloseWeaponSelect();
         CleanupPreviousLevel();
         systemService!.HideLevelComplete();
 

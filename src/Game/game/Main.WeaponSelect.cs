@@ -11,8 +11,11 @@ public sealed partial class Main
     /// <summary>Set when the player confirms the new-weapon screen.</summary>
     [NonSerialized] private bool newWeaponGetPressed;
     [NonSerialized] private string? startWeaponId;
+    [NonSerialized] private WeaponSelectManager? weaponSelectManager;
 
     public WeaponSelectButtonManager? WeaponSelectButtonManager => weaponSelectButtonManager;
+    /// <summary>The weapon-select screen while it is open (it holds play); null otherwise.</summary>
+    public WeaponSelectManager? OpenWeaponSelectScreen => weaponSelectManager is { IsDestroyed: false } m ? m : null;
 
     /// <summary>
     /// A weapon to select at start-up (the command line's choice), stored the way the select screen
@@ -53,7 +56,7 @@ public sealed partial class Main
 
     private void OnWeaponSelectButtonTapped()
     {
-        if (levelTable?.weaponDatabase is not { } database) return;
+        if (levelTable?.weaponDatabase is not { } database || OpenWeaponSelectScreen is not null) return;
         var record = saveDataWrapper!.SaveData;
         record.weaponBadgeVisible = false;
         saveDataWrapper.Save();
@@ -61,20 +64,34 @@ public sealed partial class Main
 
         // The screen reads a copy of the stored record, never the live one it could otherwise change.
         var copy = systemService!.GetUserData<SaveDataModel>() ?? new SaveDataModel();
-        string selectedId = !string.IsNullOrEmpty(copy.selectedWeaponId) ? copy.selectedWeaponId
-            : database.GetDefaultWeapon()?.weaponId ?? "";
+        string inUse = WeaponChoice.InUse(database, copy.selectedWeaponId);
 
+        // The screen holds play from the tap that opens it until it closes, however it closes.
         var manager = World.CreateObject("WeaponSelectManager").AddComponent<WeaponSelectManager>();
-        manager.Show(database, selectedId, copy.unlockedWeaponIds, copy.LevelIndex);
-        manager.OnWeaponSelected += weaponId => OnWeaponChosen(weaponId, selectedId);
+        weaponSelectManager = manager;
+        Hold(manager);
+        manager.OnClosed += () => Release(manager);
+        manager.Show(database, inUse, copy.unlockedWeaponIds, copy.LevelIndex);
+        manager.OnWeaponSelected += weaponId => OnWeaponChosen(weaponId, inUse);
     }
 
-    /// <summary>A new choice is stored and the current level reloads with it; the weapon already in use changes nothing.</summary>
-    private void OnWeaponChosen(string weaponId, string selectedId)
+    /// <summary>
+    /// The weapon in play only closes the screen. Another one is stored; during a round the level starts
+    /// again with it, after the round the next level brings it (a restart then would replay the level).
+    /// </summary>
+    private void OnWeaponChosen(string weaponId, string inUseId)
     {
-        if (string.Equals(weaponId, selectedId, StringComparison.Ordinal)) return;
+        var outcome = WeaponChoice.Decide(weaponId, inUseId, roundDecided: level is { End: true });
+        if (outcome == WeaponChoiceOutcome.Close) return;
         StoreSelectedWeapon(weaponId);
-        levelMoveRequest = 0;
+        if (outcome == WeaponChoiceOutcome.SwitchAndRestart) levelMoveRequest = 0;
+    }
+
+    /// <summary>Closes the weapon-select screen if it is open; a level never loads under it.</summary>
+    private void CloseWeaponSelect()
+    {
+        OpenWeaponSelectScreen?.Hide();
+        weaponSelectManager = null;
     }
 
     private void StoreSelectedWeapon(string weaponId)

@@ -87,7 +87,7 @@ public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHan
             StartSequence(CoLevel());
         }
         CheckRestartKey();
-        if (level is not null && !level.IsDestroyed && level.GameObject.ActiveInHierarchy && !isTapToStartWaiting && !isHardLevelPresentationActive)
+        if (level is not null && !level.IsDestroyed && level.GameObject.ActiveInHierarchy && !isTapToStartWaiting && !isHardLevelPresentationActive && !IsHeld)
             level.ManualUpdate(Time.DeltaTime);
         cameraController?.ManualUpdate();
     }
@@ -97,7 +97,7 @@ public sealed partial class Main : Component, IPointerDownHandler, IPointerUpHan
         if (level is null || level.IsDestroyed || !level.GameObject.ActiveInHierarchy) return;
         var pointer = inputHandler?.MainPointer;
         level.ManualFixedUpdate(Time.FixedDeltaTime, pointer?.Down ?? false, pointer?.NormalizedScreenPosition ?? default);
-        if (!isTapToStartWaiting && !isHardLevelPresentationActive) World.Physics.Step(Time.FixedDeltaTime);
+        if (!isTapToStartWaiting && !isHardLevelPresentationActive && !IsHeld) World.Physics.Step(Time.FixedDeltaTime);
     }
 
     /// <summary>A press that reached the driver's object, forwarded unchanged to the input handler.</summary>

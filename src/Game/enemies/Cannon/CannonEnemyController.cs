@@ -103,7 +103,7 @@ public sealed class CannonEnemyController : EnemyGunController
     protected override void Update()
     {
         // Only the tap-to-start wait holds the cannon's own cycle; the banner pauses just the inherited update.
-        if (main is { isTapToStartWaiting: true }) return;
+        if (main is { isTapToStartWaiting: true } or { IsHeld: true }) return;
         base.Update();
         if (isDead) return;
 
