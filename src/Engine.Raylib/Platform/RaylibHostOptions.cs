@@ -15,6 +15,8 @@ public sealed record RaylibHostOptions
     public float? FixedFrameTime { get; set; }
     /// <summary>Escape and focus loss pause the game (the executable's choice; off for tests and benchmarks, which run unattended).</summary>
     public bool PauseEnabled { get; set; }
+    /// <summary>What the pause menu's "Restart level" does (the game's restart of the level in play); null leaves it a plain resume.</summary>
+    public Func<bool>? RestartLevel { get; set; }
 
     public string FontPath => Path.Combine(ContentRoot, "Fonts", "DejaVuSans.ttf");
 }

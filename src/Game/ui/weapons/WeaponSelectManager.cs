@@ -25,8 +25,8 @@ public sealed class WeaponSelectManager : Component
     private static readonly Color LockedIconTint = new(0.3f, 0.3f, 0.3f, 1f);
     private static readonly Color LockedNameColor = new(0.5f, 0.5f, 0.5f, 1f);
     private static readonly Color CloseButtonColor = new(0.1f, 0.1f, 0.12f, 0.9f);
-    /// <summary>The close button's label (a multiplication sign, drawn as a cross).</summary>
-    public const string CloseLabel = "\u00D7";
+    /// <summary>The close button's label (UI fonts carry ASCII only).</summary>
+    public const string CloseLabel = "X";
     /// <summary>Side of the close button as a share of a slot's side.</summary>
     public const float CloseButtonRatio = 0.3f;
 
