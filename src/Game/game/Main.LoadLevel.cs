@@ -81,6 +81,7 @@ public sealed partial class Main
 
         if (cameraController is not null && level.GetComponentInChildren<PlayerGunController>() is { } gun)
         {
+            cameraController.SetStage(level.GameObject);
             cameraController.SetPlayer(gun);
             cameraController.ManualUpdate();
             gun.DisableVictoryMode();
