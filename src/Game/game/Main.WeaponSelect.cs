@@ -70,9 +70,20 @@ public sealed partial class Main
         var manager = World.CreateObject("WeaponSelectManager").AddComponent<WeaponSelectManager>();
         weaponSelectManager = manager;
         Hold(manager);
-        manager.OnClosed += () => Release(manager);
+        manager.OnClosed += () => OnWeaponSelectClosed(manager);
         manager.Show(database, inUse, copy.unlockedWeaponIds, copy.LevelIndex);
         manager.OnWeaponSelected += weaponId => OnWeaponChosen(weaponId, inUse);
+    }
+
+    /// <summary>
+    /// Play goes on. Game time ran on under the screen, so the enemies' next shots fell due while it was
+    /// open: in a round that goes on they count their start delays again from now, as after the start
+    /// tap, rather than all firing the moment the screen closes.
+    /// </summary>
+    private void OnWeaponSelectClosed(WeaponSelectManager manager)
+    {
+        Release(manager);
+        if (level is { IsDestroyed: false, End: false } && levelMoveRequest is null) ResetEnemyFireTiming();
     }
 
     /// <summary>

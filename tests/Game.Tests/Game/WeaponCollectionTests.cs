@@ -173,6 +173,9 @@ public class WeaponCollectionTests
         Tap(f, select.CloseButton!);
         Assert.True(select.IsClosed);
         Assert.False(f.Main.IsHeld);
+        // Two seconds under the screen do not count towards the enemies' first shots.
+        double closed = f.World.Time.GameTime;
+        foreach (var enemy in f.Level.EnemyGunControllers) Assert.True(enemy.NextAIFireTime >= closed + enemy.startDelay - 0.05, $"fires at {enemy.NextAIFireTime}, closed at {closed}");
         f.Frames(30);
         Assert.True(f.World.Physics.StepCount > steps);
         Assert.Same(level, f.Main.CurrentLevel);
