@@ -69,6 +69,30 @@ public class WeaponScreensTests
     }
 
     [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]   // the slots fill the width: the button goes above them
+    [InlineData(300, 900)]
+    public void The_close_button_is_on_screen_clear_of_the_slots_and_closes_the_screen(int w, int h)
+    {
+        Engine.Rendering.RenderContext.For(world).SetScreenSize(w, h);
+        UiSystem.Of(world).ScreenSize = new Vector2(w, h);
+        var manager = OpenSelect(Database(6));
+        bool chosen = false;
+        manager.OnWeaponSelected += _ => chosen = true;
+        var close = manager.CloseButton!.GetComponent<RectTransform>()!.ScreenBounds();
+        Assert.True(close.X >= 0 && close.XMax <= w && close.Y >= 0 && close.YMax <= h, $"{close} outside {w}x{h}");
+        for (int i = 0; i < 6; i++)
+        {
+            var slot = Slot(manager, i).GameObject.GetComponent<RectTransform>()!.ScreenBounds();
+            Assert.Equal(0f, slot.Intersect(close).Width * slot.Intersect(close).Height);
+        }
+        Tap(close.Center);
+        Assert.True(manager.IsClosed);
+        Assert.False(chosen);
+    }
+
+    [Theory]
     [InlineData(8, 6, 0)]
     [InlineData(4, 4, 2)]
     public void Always_six_slots_weapons_first_then_empty_ones(int weapons, int weaponSlots, int emptySlots)

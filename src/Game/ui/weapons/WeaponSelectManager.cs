@@ -133,8 +133,10 @@ public sealed class WeaponSelectManager : Component
     }
 
     /// <summary>
-    /// A square button just outside the grid's top-right slot, so it reads as the grid's own. It sits on
-    /// the screen itself, not in the grid, which holds the slots alone; both are centred on the canvas.
+    /// A square button just outside the grid's top-right slot, so it reads as the grid's own: beside it
+    /// where the screen has room (landscape), else above it (portrait, where the slots fill the width).
+    /// It sits on the screen itself, not in the grid, which holds the slots alone; both are centred on
+    /// the canvas.
     /// </summary>
     private void CreateCloseButton()
     {
@@ -145,7 +147,11 @@ public sealed class WeaponSelectManager : Component
         var rect = closeButton.GetComponent<RectTransform>()!;
         rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
         rect.SizeDelta = new Vector2(side, side);
-        rect.AnchoredPosition = new Vector2(gridHalfWidth + slotSpacing + side * 0.5f, gridHalfHeight - side * 0.5f);
+        float screenHalfWidth = GameObject.GetComponent<RectTransform>()!.Rect.Width * 0.5f;
+        bool besideFits = gridHalfWidth + 2f * slotSpacing + side <= screenHalfWidth;
+        rect.AnchoredPosition = besideFits
+            ? new Vector2(gridHalfWidth + slotSpacing + side * 0.5f, gridHalfHeight - side * 0.5f)
+            : new Vector2(gridHalfWidth - side * 0.5f, gridHalfHeight + slotSpacing + side * 0.5f);
         if (closeButton.GameObject.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } label)
         {
             label.Bold = true;
