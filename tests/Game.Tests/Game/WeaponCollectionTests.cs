@@ -180,6 +180,7 @@ public class WeaponCollectionTests
         Assert.True(f.World.Physics.StepCount > steps);
         Assert.Same(level, f.Main.CurrentLevel);
 
+        f.Frames(30);   // past the double-click catch
         var again = OpenSelect(f);
         Assert.True(f.Main.IsHeld);
         Tap(f, again.Overlay!.GetComponent<Image>()!);

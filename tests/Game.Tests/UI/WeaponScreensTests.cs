@@ -68,6 +68,24 @@ public class WeaponScreensTests
         Assert.Equal(-432f, last.AnchoredPosition.Y - manager.SlotSize * 0.5f, 2);
     }
 
+    [Fact]
+    public void The_second_click_of_a_double_click_that_chose_a_weapon_never_reaches_the_gun()
+    {
+        var manager = OpenSelect(Database(2));
+        var slot = Slot(manager, 1).GameObject.GetComponent<RectTransform>()!.ScreenBounds().Center;
+        Tap(slot);
+        Assert.True(manager.IsClosed);
+        for (int i = 0; i < 8; i++) world.RunFrame(Frame);
+        world.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, slot));
+        world.RunFrame(Frame);
+        Assert.False(touch.MainPointer.Down);
+        world.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, slot));
+        for (int i = 0; i < 30; i++) world.RunFrame(Frame);
+        world.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, slot));
+        world.RunFrame(Frame);
+        Assert.True(touch.MainPointer.Down);   // a click after the catch is a shot again
+    }
+
     [Theory]
     [InlineData(1920, 1080)]
     [InlineData(1280, 720)]

@@ -98,6 +98,8 @@ public sealed class WeaponSelectManager : Component
 
     public void Hide()
     {
+        // Every way to close it is a click, so the rest of a double click is caught before it can fire.
+        if (!closed) ClickCatcher.Spawn(World);
         RaiseClosed();
         if (overlayGO is not null && !overlayGO.IsDestroyed) World.Destroy(overlayGO);
         overlayGO = null;
