@@ -60,6 +60,17 @@ public sealed class RaylibAudioOutput : IDisposable
     /// <summary>Frames per stream buffer.</summary>
     public int BufferFrames { get; }
 
+    /// <summary>
+    /// The player's sound volume, 0 to 1, applied to what reaches the device. It sits after the mixer, so
+    /// the game's own volume (mute, fades) and this setting never overwrite each other.
+    /// </summary>
+    public float OutputVolume
+    {
+        get => outputVolume;
+        set => outputVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+    private float outputVolume = 1f;
+
     /// <summary>True while samples go to a sound device; false when silent (no device, not opened, disposed).</summary>
     public bool IsPlayingToDevice { get; private set; }
 
@@ -121,6 +132,8 @@ public sealed class RaylibAudioOutput : IDisposable
         for (var i = 0; i < 2 && device.IsStreamProcessed(); i++)
         {
             mixer.Mix(buffer);
+            if (outputVolume < 1f)
+                for (int s = 0; s < buffer.Length; s++) buffer[s] *= outputVolume;
             device.Write(buffer, BufferFrames);
         }
     }

@@ -21,5 +21,8 @@ public sealed record RaylibHostOptions
     /// </summary>
     public bool LiveInput { get; set; } = true;
 
+    /// <summary>What the pause menu's "Restart level" does (the game's restart of the level in play); null leaves it a plain resume.</summary>
+    public Func<bool>? RestartLevel { get; set; }
+
     public string FontPath => Path.Combine(ContentRoot, "Fonts", "DejaVuSans.ttf");
 }

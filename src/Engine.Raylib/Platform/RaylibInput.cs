@@ -55,20 +55,42 @@ public sealed class RaylibInput
     // The keyboard as the window reports it, whether or not the world is told.
     private readonly bool[] _keyHeld = new bool[Enum.GetValues<Key>().Length];
 
+    /// <summary>Every key press since the last poll in the order it came, repeats included (two quick Downs are two).</summary>
+    public IReadOnlyList<Key> PressedKeys => _pressedThisPoll;
+
     /// <summary>True when the last poll saw a tap begin: the left mouse button, the space bar or a gamepad face button.</summary>
     public bool TapPressed { get; private set; }
 
     /// <summary>True when the window lost its focus at the last poll.</summary>
     public bool FocusLost { get; private set; }
 
+    /// <summary>True when the last poll saw a gamepad face button go down.</summary>
+    public bool PadPressed { get; private set; }
+
+    /// <summary>Where the left button went down during the last poll, raylib window pixels (y down), in order.</summary>
+    public IReadOnlyList<Vector2> Clicks => _clicks;
+    private readonly List<Vector2> _clicks = new(4);
+
+    /// <summary>True while the left button is down, as of the last poll.</summary>
+    public bool MouseDown { get; private set; }
+
+    /// <summary>The cursor at the last poll, raylib window pixels (y down).</summary>
+    public Vector2 MousePosition { get; private set; }
+
+    /// <summary>Keeps the mouse from the game for a moment after the pause menu closed by a click.</summary>
+    internal MouseGuard Guard { get; } = new();
+
     /// <summary>Feeds the input that arrived since the last poll into <paramref name="world"/> and sends focus and pause notifications.</summary>
     /// <param name="deliverPointers">False while the host itself takes clicks (its pause overlay) or the world's input comes from elsewhere: presses and releases are dropped.</param>
     /// <param name="deliverKeys">False while the world's input comes from elsewhere (a replay): key changes are seen here only (<see cref="Pressed"/>).</param>
-    public void Poll(World world, int windowWidth, int windowHeight, bool deliverPointers = true, bool deliverKeys = true)
+    /// <param name="now">Real seconds of the caller's clock, for <see cref="Guard"/>.</param>
+    public void Poll(World world, int windowWidth, int windowHeight, bool deliverPointers = true, bool deliverKeys = true, double now = 0)
     {
         var input = world.Input;
         _pressedThisPoll.Clear();
-        TapPressed = FocusLost = false;
+        _clicks.Clear();
+        TapPressed = FocusLost = PadPressed = false;
+        Guard.Tick(now);
         _taking.Clear();
         _taking.AddRange(_arrived);
         _arrived.Clear();
@@ -81,9 +103,7 @@ public sealed class RaylibInput
                 var at = new Vector2(e.Position.X, windowHeight - e.Position.Y);
                 if (!e.IsKey)
                 {
-                    if (e.Code == (int)MouseButton.Left && e.Pressed) TapPressed = true;
-                    if (e.Code == (int)MouseButton.Left && deliverPointers)
-                        input.Enqueue(new PointerEvent(MousePointerId, e.Pressed ? PointerPhase.Down : PointerPhase.Up, at));
+                    if (e.Code == (int)Raylib_cs.MouseButton.Left) MouseButton(input, e.Pressed, at, e.Position, deliverPointers, now);
                     continue;
                 }
                 var key = MapKey(e.Code);
@@ -96,9 +116,10 @@ public sealed class RaylibInput
                     input.Enqueue(new PointerEvent(SpacePointerId, e.Pressed ? PointerPhase.Down : PointerPhase.Up, TapPosition(at, windowWidth, windowHeight)));
             }
         }
-        else PollState(input, windowWidth, windowHeight, deliverPointers, deliverKeys);
+        else PollState(input, windowWidth, windowHeight, deliverPointers, deliverKeys, now);
 
         var m = Raylib_cs.Raylib.GetMousePosition();
+        MousePosition = m;
         var position = new Vector2(m.X, windowHeight - m.Y);
         if (position != _lastPosition)
         {
@@ -111,7 +132,7 @@ public sealed class RaylibInput
         {
             _padDown = pad;
             if (deliverPointers) input.Enqueue(new PointerEvent(GamepadPointerId, pad ? PointerPhase.Down : PointerPhase.Up, TapPosition(position, windowWidth, windowHeight)));
-            if (pad) TapPressed = true;
+            if (pad) TapPressed = PadPressed = true;
         }
 
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
@@ -130,28 +151,37 @@ public sealed class RaylibInput
     }
 
     /// <summary>The fallback: raylib's per-frame state, in which a press and release inside one frame are lost.</summary>
-    private void PollState(Input input, int windowWidth, int windowHeight, bool deliverPointers, bool deliverKeys)
+    private void PollState(Input input, int windowWidth, int windowHeight, bool deliverPointers, bool deliverKeys, double now)
     {
         var m = Raylib_cs.Raylib.GetMousePosition();
         var position = new Vector2(m.X, windowHeight - m.Y);
-        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left)) TapPressed = true;
-        if (deliverPointers)
-        {
-            if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Enqueue(new PointerEvent(MousePointerId, PointerPhase.Down, position));
-            if (Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Enqueue(new PointerEvent(MousePointerId, PointerPhase.Up, position));
-        }
+        if (Raylib_cs.Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left)) MouseButton(input, true, position, m, deliverPointers, now);
+        if (Raylib_cs.Raylib.IsMouseButtonReleased(Raylib_cs.MouseButton.Left)) MouseButton(input, false, position, m, deliverPointers, now);
         for (int i = 0; i < KeyMap.Length; i++)
         {
             var (key, raylibKey) = KeyMap[i];
-            bool was = _keyHeld[(int)key], now = Raylib_cs.Raylib.IsKeyDown(raylibKey);
-            if (was == now) continue;
-            _keyHeld[(int)key] = now;
-            if (deliverKeys) input.SetKey(key, now);
-            if (now) _pressedThisPoll.Add(key);
-            if (key == Key.Space && now) TapPressed = true;
+            bool was = _keyHeld[(int)key], down = Raylib_cs.Raylib.IsKeyDown(raylibKey);
+            if (was == down) continue;
+            _keyHeld[(int)key] = down;
+            if (deliverKeys) input.SetKey(key, down);
+            if (down) _pressedThisPoll.Add(key);
+            if (key == Key.Space && down) TapPressed = true;
             if (key == Key.Space && deliverPointers)
-                input.Enqueue(new PointerEvent(SpacePointerId, now ? PointerPhase.Down : PointerPhase.Up, TapPosition(position, windowWidth, windowHeight)));
+                input.Enqueue(new PointerEvent(SpacePointerId, down ? PointerPhase.Down : PointerPhase.Up, TapPosition(position, windowWidth, windowHeight)));
         }
+    }
+
+    /// <summary>One change of the left button: <paramref name="at"/> in the engine's coordinates (y up), <paramref name="raw"/> in raylib's.</summary>
+    private void MouseButton(Input input, bool pressed, Vector2 at, Vector2 raw, bool deliverPointers, double now)
+    {
+        MouseDown = pressed;
+        if (pressed)
+        {
+            TapPressed = true;
+            _clicks.Add(raw);
+        }
+        if (deliverPointers && !Guard.Drops(pressed, now))
+            input.Enqueue(new PointerEvent(MousePointerId, pressed ? PointerPhase.Down : PointerPhase.Up, at));
     }
 
     private static Vector2 TapPosition(Vector2 cursor, int width, int height) =>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Hosting;
 using Engine.Raylib.Audio;
 using Engine.Raylib.Rendering;
@@ -14,13 +15,15 @@ namespace Engine.Raylib.Platform;
 /// <c>"input"</c> the input that arrived since the last frame (every press and release, see
 /// <see cref="RaylibInput"/>), F11 (full screen) and pause handling, the window size and display facts
 /// to the world; at <c>"frame"</c> one <see cref="World.RunFrame"/>; at <c>"audio"</c> the mixer's output;
-/// at <c>"draw"</c> the scene, the UI canvases, the "Paused" overlay while paused, the F12 screenshot and
-/// a requested one; at <c>"end"</c> the frame is counted. After the window has closed, frames still run,
+/// at <c>"draw"</c> the scene, the UI canvases, the pause sign and menu while paused, the F12 screenshot
+/// with a short notice after it, and a requested one; at <c>"end"</c> the frame is counted. After the window has closed, frames still run,
 /// undrawn, so a caller that drives the frames (the autoplay bot) can finish.
 /// </summary>
 /// <remarks>
-/// Escape and losing the window's focus pause the world (<see cref="World.Paused"/>); a click, the
-/// space bar, a gamepad button or Escape resumes it, and that press does not reach the game. With
+/// Escape and losing the window's focus pause the world (<see cref="World.Paused"/>) and open the pause
+/// menu (<see cref="PauseMenu"/>: Resume, Restart level, Sound volume, Full screen, Quit), worked with the
+/// mouse, the arrows with Enter or Space, or a gamepad button; Escape resumes. No press made on the menu
+/// reaches the game, nor the rest of a double click on it (<see cref="MouseGuard"/>). With
 /// <see cref="RaylibHostOptions.LiveInput"/> off (a replay sets the frame's input itself) the window's
 /// presses, releases and keys still drive F11, F12 and the pause but never reach the world.
 /// </remarks>
@@ -36,7 +39,13 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
     private readonly FrameBuilder _builder = new();
     private readonly RenderFrame _frame;
     private readonly RenderContext _ctx;
+    private readonly PauseMenu _menu = new();
+    private readonly PauseMenuLayout _layout = new();
+    private readonly ScreenNotice _notice = new();
+    private Vector2 _lastHover = new(float.NaN);
     private bool _closed;
+    // Real seconds at the frame's start, for the pause menu's mouse guard and the notice.
+    private double _now;
     // The frame in progress, shared by the stage parts.
     private float _dt;
     private string? _screenshotPath;
@@ -44,6 +53,9 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
     private bool _f12;
     // Read once at the frame's start: a window closed during the frame still finishes it the same way.
     private bool _undrawn;
+
+    /// <summary>The preferences key of the player's sound volume (0 to 1), set in the pause menu.</summary>
+    public const string SoundVolumeKey = "Sound.Volume";
 
     private RaylibSession(RaylibHostOptions options, World world, RaylibWindow window, RaylibRenderer renderer, UiRenderer ui, RaylibAudioOutput audio, FrameStages stages)
     {
@@ -102,6 +114,7 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
         var audio = new RaylibAudioOutput(world.Audio, log.Warning);
         if (!renderer.Fonts.HasTrueType) log.Warning($"Font '{options.FontPath}' not found; text uses raylib's built-in font.");
         audio.Open();
+        audio.OutputVolume = world.Preferences.GetFloat(SoundVolumeKey, 1f);
         var session = new RaylibSession(options, world, window!, renderer, ui, audio, stages ?? new FrameStages());
         if (!session._input.TryHook(out var reason))
             log.Info($"Input: presses are read once per frame ({reason}); a click shorter than a frame may be missed.");
@@ -121,6 +134,19 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
 
     /// <summary>Counters of the last frame drawn.</summary>
     public RenderStats LastStats { get; private set; }
+
+    /// <summary>The pause menu's state (its selection and volume), for whoever needs to read it.</summary>
+    public PauseMenu PauseMenu => _menu;
+
+    /// <summary>Where the pause sign and menu are drawn in the current window.</summary>
+    public PauseMenuLayout PauseMenuLayout
+    {
+        get
+        {
+            _layout.Update(_window.Width, _window.Height);
+            return _layout;
+        }
+    }
 
     /// <summary>True once the window was closed by its user.</summary>
     public bool Closed => _closed || (_closed = _window.ShouldClose);
@@ -147,15 +173,16 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
         _f12 = false;
         _undrawn = Closed;
         if (_undrawn) return;
+        _now = Raylib_cs.Raylib.GetTime();
         bool wasPaused = world.Paused;
         bool live = _options.LiveInput;
-        _input.Poll(world, _window.Width, _window.Height, deliverPointers: live && !wasPaused, deliverKeys: live);
+        _input.Poll(world, _window.Width, _window.Height, deliverPointers: live && !wasPaused, deliverKeys: live, _now);
         if (_input.Pressed(Key.F11)) _window.ToggleFullscreen();
         _f12 = _input.Pressed(Key.F12);
         if (_options.PauseEnabled)
         {
-            if (wasPaused && (_input.Pressed(Key.Escape) || _input.TapPressed)) SetPaused(false);
-            else if (!wasPaused && (_input.Pressed(Key.Escape) || _input.FocusLost)) SetPaused(true);
+            if (wasPaused) UpdatePauseMenu(_now);
+            else if (_input.Pressed(Key.Escape) || _input.FocusLost) Pause();
         }
         UpdateDisplay(world, _ctx, _window);
     }
@@ -178,8 +205,10 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         _renderer.Draw(_frame, _window.Width, _window.Height);
         _ui.Draw();
-        if (world.Paused) PauseOverlay.Draw(_renderer.Fonts, _window.Width, _window.Height);
-        if (_f12) SaveF12();
+        DrawPause();
+        // The F12 picture is taken before its notice is drawn, so the notice is never in it.
+        if (_f12) _notice.Show(SaveF12() ? ScreenNotice.ScreenshotSaved : ScreenNotice.ScreenshotFailed, _now);
+        NoticeOverlay.Draw(_renderer.Fonts, _notice, _now, _window.Width, _window.Height);
         if (_screenshotPath is not null) _screenshotOk = Save(_screenshotPath);
         Raylib_cs.Raylib.EndDrawing();
         LastStats = _renderer.Stats;
@@ -193,10 +222,78 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         _renderer.Draw(_frame, _window.Width, _window.Height);
         _ui.Draw();
-        if (_world.Paused) PauseOverlay.Draw(_renderer.Fonts, _window.Width, _window.Height);
+        DrawPause();
+        NoticeOverlay.Draw(_renderer.Fonts, _notice, Raylib_cs.Raylib.GetTime(), _window.Width, _window.Height);
         bool ok = Save(path);
         Raylib_cs.Raylib.EndDrawing();
         return ok;
+    }
+
+    private void DrawPause()
+    {
+        if (!_world.Paused || !_options.PauseEnabled) return;
+        _layout.Update(_window.Width, _window.Height);
+        PauseOverlay.Draw(_renderer.Fonts, _layout, _menu, _window.IsFullscreen);
+    }
+
+    private void Pause()
+    {
+        _menu.Open(_audio.OutputVolume);
+        _lastHover = _input.MousePosition;
+        SetPaused(true);
+    }
+
+    /// <summary>The menu's keys, the pointer over it and its clicks; stops at the first that closes it.</summary>
+    private void UpdatePauseMenu(double now)
+    {
+        _layout.Update(_window.Width, _window.Height);
+        var mouse = _input.MousePosition;
+        if (mouse != _lastHover)
+        {
+            _lastHover = mouse;
+            _menu.OnHover(_layout.HitTest(mouse));
+        }
+        var keys = _input.PressedKeys;
+        for (int i = 0; i < keys.Count && _world.Paused && !_closed; i++)
+            Apply(_menu.OnKey(keys[i]), byMouse: false, now);
+        if (_input.PadPressed && _world.Paused && !_closed) Apply(_menu.OnKey(Key.Enter), byMouse: false, now);
+        var clicks = _input.Clicks;
+        for (int i = 0; i < clicks.Count && _world.Paused && !_closed; i++)
+            Apply(_menu.OnClick(_layout.HitTest(clicks[i])), byMouse: true, now);
+    }
+
+    private void Apply(PauseMenuAction action, bool byMouse, double now)
+    {
+        switch (action)
+        {
+            case PauseMenuAction.Resume:
+                Resume(byMouse, now);
+                break;
+            case PauseMenuAction.RestartLevel:
+                bool restarted = _options.RestartLevel?.Invoke() ?? false;
+                _world.Log.Info(restarted ? "Pause menu: level restarted." : "Pause menu: the level cannot restart now.");
+                Resume(byMouse, now);
+                break;
+            case PauseMenuAction.VolumeChanged:
+                _audio.OutputVolume = _menu.Volume;
+                _world.Preferences.SetFloat(SoundVolumeKey, _menu.Volume);
+                _world.Preferences.Save();
+                break;
+            case PauseMenuAction.ToggleFullScreen:
+                _window.ToggleFullscreen();
+                break;
+            case PauseMenuAction.Quit:
+                _world.Log.Info("Pause menu: quit.");
+                _closed = true;
+                break;
+        }
+    }
+
+    private void Resume(bool byMouse, double now)
+    {
+        SetPaused(false);
+        // The rest of the click (its release, a second click of a double click) must not fire the gun.
+        if (byMouse) _input.Guard.Arm(now, _input.MouseDown);
     }
 
     private void SetPaused(bool paused)
@@ -213,11 +310,11 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
         world.Display.RefreshRateHz = display.RefreshRate;
     }
 
-    private void SaveF12()
+    private bool SaveF12()
     {
         var dir = _options.DataDirectory is { Length: > 0 } d ? Path.Combine(d, "Screenshots") : Path.Combine(AppContext.BaseDirectory, "Screenshots");
         // The name is made here from the clock only, never from outside input.
-        Save(Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        return Save(Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
     }
 
     private bool Save(string path)

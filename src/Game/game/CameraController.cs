@@ -31,6 +31,9 @@ public sealed class CameraController
     private Vector3 currentShakeOffset;
     // The screen size the dynamic adjustment last placed the camera for; 0 while it has not run.
     private int placedWidth, placedHeight;
+    // The level's stage width in metres (null without a "StageBounds" box), which narrow screens frame.
+    private float? stageWidth;
+    private readonly List<BoxCollider> boundsScratch = new(4);
 
     public bool IsShaking => isShaking;
     public Vector3 CurrentShakeOffset => currentShakeOffset;
@@ -59,7 +62,7 @@ public sealed class CameraController
             return;
         }
         // The screen the camera draws to, as the host reports it.
-        var (y, z) = ComputePlacement(levelTable!, mainCamera.PixelWidth, mainCamera.PixelHeight, abTests);
+        var (y, z) = ComputePlacement(levelTable!, mainCamera.PixelWidth, mainCamera.PixelHeight, abTests, stageWidth);
         var p = mainCamera.Transform.Position;
         mainCamera.Transform.Position = new Vector3(p.X, y, z);
         mainCamera.fieldOfView = levelTable!.referenceCameraFOV;
@@ -77,7 +80,7 @@ public sealed class CameraController
         var camera = mainCamera!;
         placedWidth = camera.PixelWidth;
         placedHeight = camera.PixelHeight;
-        var (y, z) = ComputePlacement(levelTable!, placedWidth, placedHeight, abTests);
+        var (y, z) = ComputePlacement(levelTable!, placedWidth, placedHeight, abTests, stageWidth);
         var offset = isShaking ? currentShakeOffset : Vector3.Zero;
         var rest = camera.Transform.Position - offset;
         var moved = new Vector3(rest.X, y, z);
@@ -92,14 +95,27 @@ public sealed class CameraController
     /// pixels. A narrower screen than the reference moves the camera back in proportion, so the reference
     /// width stays in view; a wider one brings it closer until |referenceCameraZYokonaga|, which it never passes.
     /// The banner offset lowers the camera by a share of the visible height, which lifts the stage on screen.
+    /// With <paramref name="stageWidth"/> (metres), a narrower screen frames the stage instead of the
+    /// reference width (<see cref="StageFraming"/>), and the banner offset keeps its share of the
+    /// reference framing's height, so the stage sits in the middle of the screen rather than high up.
     /// </summary>
-    public static (float Y, float Z) ComputePlacement(LevelTable table, float screenWidth, float screenHeight, IAbTestValues? abTests)
+    public static (float Y, float Z) ComputePlacement(LevelTable table, float screenWidth, float screenHeight, IAbTestValues? abTests, float? stageWidth = null)
     {
         float refAspect = table.referenceWidth / table.referenceHeight;
         float screenAspect = screenWidth / screenHeight;
         bool notWider = refAspect >= screenAspect;
         float z;
-        if (notWider) z = refAspect / screenAspect * table.referenceCameraZ;
+        float liftDepth = 0f;
+        if (notWider)
+        {
+            z = refAspect / screenAspect * table.referenceCameraZ;
+            if (stageWidth is > 0f and var width)
+            {
+                float fit = StageFraming.FitWidthDistance(width, screenAspect, table.referenceCameraFOV);
+                z = MathF.CopySign(Math.Clamp(fit, MathF.Abs(table.referenceCameraZ), MathF.Abs(z)), table.referenceCameraZ);
+                liftDepth = table.referenceCameraZ;
+            }
+        }
         else if (screenAspect >= refAspect * MathF.Abs(table.referenceCameraZ) / MathF.Abs(table.referenceCameraZYokonaga)) z = table.referenceCameraZYokonaga;
         else z = refAspect / screenAspect * table.referenceCameraZ;
 
@@ -107,13 +123,26 @@ public sealed class CameraController
         if (abTests is not null && abTests.BannerVersion != 12)
         {
             float ratio = notWider ? table.bannerCameraOffsetRatioPortrait : table.bannerCameraOffsetRatioLandscape;
-            if (ratio > 0f) y -= ratio * (MathF.Abs(z) * 2f * MathF.Tan(table.referenceCameraFOV * 0.5f * MathF.PI / 180f));
+            float depth = liftDepth != 0f ? liftDepth : z;
+            if (ratio > 0f) y -= ratio * (MathF.Abs(depth) * 2f * MathF.Tan(table.referenceCameraFOV * 0.5f * MathF.PI / 180f));
         }
         return (y, z);
     }
 
     /// <summary>Camera height for a gun whose body's centre of mass is at height <paramref name="h"/>.</summary>
     public static float FollowHeight(float h, float multiplier, float decay) => h * multiplier * MathF.Exp(-MathF.Abs(h) * decay);
+
+    /// <summary>
+    /// Takes the width of <paramref name="level"/>'s stage for the framing of narrow screens, and places
+    /// the camera again when that width changed after the camera was placed.
+    /// </summary>
+    public void SetStage(GameObject level)
+    {
+        float? width = StageFraming.StageWidth(level, boundsScratch);
+        if (width == stageWidth) return;
+        stageWidth = width;
+        if (placedWidth > 0 && mainCamera is not null) ReplaceForScreen();
+    }
 
     /// <summary>Keeps the player's gun and whether its own object has a rigid body.</summary>
     public void SetPlayer(PlayerGunController? gun)

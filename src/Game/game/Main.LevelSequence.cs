@@ -61,6 +61,7 @@ public sealed partial class Main
             systemService.OnLevelEnd();
 
             yield return new WaitForSeconds(level.GetLevelTransitionDelay(levelTable));
+            while (IsHeld) yield return null;
             yield return CoCheckNewWeaponUnlock();
             if (InterstitialGateAllows(data.LevelIndex)) yield return CoTryShowInterstitial();
 

@@ -16,6 +16,7 @@ public sealed partial class Main
     /// </summary>
     private bool LoadLevel()
     {
+        CloseWeaponSelect();
         CleanupPreviousLevel();
         systemService!.HideLevelComplete();
 
@@ -81,6 +82,7 @@ public sealed partial class Main
         var gun = level.GetComponentInChildren<PlayerGunController>();
         if (cameraController is not null && gun is not null)
         {
+            cameraController.SetStage(level.GameObject);
             cameraController.SetPlayer(gun);
             cameraController.ManualUpdate();
             gun.DisableVictoryMode();

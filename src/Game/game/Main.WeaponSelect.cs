@@ -11,6 +11,12 @@ public sealed partial class Main
     [NonSerialized] private bool newWeaponGetPressed;
     [NonSerialized] private string? startWeaponId;
 
+    /// <summary>The weapon-select screen while it is open (it holds play); null otherwise.</summary>
+    public WeaponSelectManager? OpenWeaponSelectScreen => WeaponSelectControls?.OpenScreen;
+
+    /// <summary>Closes the weapon-select screen if it is open: a level never loads under it.</summary>
+    private void CloseWeaponSelect() => WeaponSelectControls?.CloseScreen();
+
     /// <summary>
     /// A weapon to select at start-up (the command line's choice), stored the way the select screen
     /// stores one; the game set-up calls it before the first frame.

@@ -160,7 +160,7 @@ public sealed class StartOfPlay : Component
     }
 
     /// <summary>Every active enemy of the level, in hierarchy order, counts its start delay again from now.</summary>
-    private void ResetEnemyFireTiming()
+    public void ResetEnemyFireTiming()
     {
         if (CurrentLevel is not { } level) return;
         level.GetComponentsInChildren(timingResets);

@@ -28,6 +28,7 @@ internal sealed class GameRun(RunContext context, IHost host, World world)
         var game = new GameRun(run, host, world);
         if (recorder is not null) ReplayCommands.BeginRecording(recorder, world, host.Stages, run.Options, run.Seed);
         game.Main = StartScene(world, run.Options, run.ContentRoot);
+        run.Driver = game.Main;
         if (game.Main is not null) recorder?.Track(game.Main);
         join?.Invoke(game);
         // A recording's frames have a locked length: a window is held to it so the run plays at its real speed.

@@ -13,6 +13,9 @@ internal sealed record RunContext(CommandLineOptions Options, string DataFolder,
     /// <summary>File of the preferences store in the data folder; --reset deletes it.</summary>
     public const string PreferencesFileName = "preferences.json";
 
+    /// <summary>The game's driver once the run has started the game scene; the pause menu's "Restart level" asks it.</summary>
+    public Main? Driver { get; set; }
+
     /// <summary>The seed of the game's random numbers: --seed, else the clock's.</summary>
     public ulong Seed { get; } = Options.Seed ?? (ulong)Environment.TickCount64;
 
@@ -54,6 +57,8 @@ internal sealed record RunContext(CommandLineOptions Options, string DataFolder,
         DataDirectory = DataFolder,
         ScreenshotPath = Options.ScreenshotPath,
         PauseEnabled = true,
+        // The window opens before the scene starts, so the driver is looked up when the menu is used.
+        RestartLevel = () => Driver?.RestartCurrentLevel() ?? false,
     };
 
     /// <summary>The run limit --frames and --seconds give.</summary>

@@ -57,6 +57,24 @@ public class RaylibAudioOutputTests
         Assert.False(output.IsPlayingToDevice);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.25f)]
+    [InlineData(0f, 0f)]
+    [InlineData(3f, 0.5f)]          // clamped to full
+    [InlineData(float.NaN, 0.5f)]   // unreadable: full
+    public void TheOutputVolumeScalesWhatTheDeviceGetsAndLeavesTheMixersOwnVolumeAlone(float volume, float sample)
+    {
+        var device = new FakeDevice { DeviceOpens = true, StreamOpens = true };
+        var mixer = new AudioMixer();
+        var output = new RaylibAudioOutput(mixer, device, null, 512) { OutputVolume = volume };
+        mixer.Play(TestClips.Constant(0.5f, AudioMixer.SampleRate));
+        Assert.True(output.Open());
+        device.ProcessedBuffers = 1;
+        output.Update(1f / 60);
+        Assert.Equal(sample, device.LastSample, 5);
+        Assert.Equal(1f, mixer.Volume);
+    }
+
     [Fact]
     public void AResetRequestReopensTheDeviceWithTheSameConfigurationOnTheNextUpdate()
     {

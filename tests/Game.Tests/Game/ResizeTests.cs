@@ -34,7 +34,9 @@ public class ResizeTests
             host.Step(world);
 
             var camera = ctx.MainCamera!;
-            var (y, z) = CameraController.ComputePlacement(main.LevelTable!, w, h, main.AbTests);
+            var stage = StageFraming.StageWidth(main.CurrentLevel!.GameObject, new());
+            Assert.NotNull(stage);
+            var (y, z) = CameraController.ComputePlacement(main.LevelTable!, w, h, main.AbTests, stage);
             Assert.Equal(z, camera.Transform.Position.Z, 3);
             if (!main.LevelTable!.enableCameraYFollow) Assert.Equal(y, camera.Transform.Position.Y, 3);
 

@@ -158,4 +158,68 @@ public class WeaponCollectionTests
         Assert.Equal("", g.Save.selectedWeaponId);
         Assert.Contains(g.Logs.Entries, e => e.Message.Contains("'laser'"));
     }
+    [Fact]
+    public void The_open_screen_holds_play_until_its_close_button_or_the_backdrop_closes_it()
+    {
+        var f = Fixture(new SaveDataModel { LevelIndex = 2 });
+        var level = f.Level;
+        var select = OpenSelect(f);
+        Assert.True(f.Main.IsHeld);
+        long steps = f.World.Physics.StepCount;
+        f.Frames(120);
+        Assert.Equal(steps, f.World.Physics.StepCount);
+        Assert.NotNull(select.CloseButton);
+
+        Tap(f, select.CloseButton!);
+        Assert.True(select.IsClosed);
+        Assert.False(f.Main.IsHeld);
+        // Two seconds under the screen do not count towards the enemies' first shots.
+        double closed = f.World.Time.GameTime;
+        foreach (var enemy in f.Level.EnemyGunControllers) Assert.True(enemy.NextAIFireTime >= closed + enemy.startDelay - 0.05, $"fires at {enemy.NextAIFireTime}, closed at {closed}");
+        f.Frames(30);
+        Assert.True(f.World.Physics.StepCount > steps);
+        Assert.Same(level, f.Main.CurrentLevel);
+
+        f.Frames(30);   // past the double-click catch
+        var again = OpenSelect(f);
+        Assert.True(f.Main.IsHeld);
+        Tap(f, again.Overlay!.GetComponent<Image>()!);
+        Assert.False(f.Main.IsHeld);
+        Assert.Same(level, f.Main.CurrentLevel);
+        Assert.Null(f.Main.levelMoveRequest);
+    }
+
+    [Fact]
+    public void Opened_on_the_clear_screen_it_keeps_the_next_level_waiting_and_a_new_weapon_comes_with_that_level_once()
+    {
+        var f = Fixture(new SaveDataModel { LevelIndex = 2 });
+        var cleared = f.Level;
+        f.KillEnemies();
+        f.RunUntil(() => cleared.End);
+        var select = OpenSelect(f);
+        f.Frames(600);
+        Assert.Same(cleared, f.Main.CurrentLevel);
+
+        int loads = f.Services.Calls.Count(c => c == "OnLevelStart");
+        Tap(f, select.GridRect!.Transform.Find("Slot_1")!.GameObject.GetComponent<Image>()!);
+        Assert.False(f.Main.IsHeld);
+        f.RunUntil(() => f.Main.CurrentLevel != cleared && f.Main.CurrentLevel is not null);
+        f.Frames(60);
+        Assert.Equal(3, f.Save.LevelIndex);
+        Assert.Equal(loads + 1, f.Services.Calls.Count(c => c == "OnLevelStart"));
+        Assert.Same(shotgunData, f.Level.PlayerGunController!.GunData);
+    }
+
+    [Fact]
+    public void A_level_that_loads_while_the_screen_is_open_closes_it_first()
+    {
+        var f = Fixture(new SaveDataModel { LevelIndex = 1 });
+        var before = f.Level;
+        var select = OpenSelect(f);
+        f.Main.levelMoveRequest = 1;
+        f.RunUntil(() => f.Main.CurrentLevel != before && f.Main.CurrentLevel is not null);
+        Assert.True(select.IsClosed);
+        Assert.Null(f.Main.OpenWeaponSelectScreen);
+        Assert.False(f.Main.IsHeld);
+    }
 }

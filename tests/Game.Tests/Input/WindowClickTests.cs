@@ -8,7 +8,8 @@ namespace Zantor.Tests.Input;
 
 /// <summary>
 /// Real clicks in a real window (under Xvfb in CI): xdotool sends each press and release together, so
-/// both reach the window system between two frames. Every one of ten such clicks fires the gun.
+/// both reach the window system between two frames. Every one of ten such clicks fires the gun, and a
+/// double click that closes the pause menu fires nothing.
 /// </summary>
 [Collection("EnvironmentLoader")]
 public class WindowClickTests(Xunit.Abstractions.ITestOutputHelper output)
@@ -18,6 +19,70 @@ public class WindowClickTests(Xunit.Abstractions.ITestOutputHelper output)
     [SkippableFact]
     public void Ten_quick_clicks_fire_ten_shots()
     {
+        using var play = Playing(pauseEnabled: false);
+        var (world, session, id, gun) = (play.World, play.Session, play.Id, play.Gun);
+        int shots = 0;
+        gun.OnBulletFired += _ => shots++;
+        var presses = world.CreateObject("press counter").AddComponent<PressCounter>();
+        int frames = session.FramesDrawn;
+        var clicking = Stopwatch.StartNew();
+        for (int i = 0; i < 10; i++)
+        {
+            // Other test processes may open windows on the same display: keep this one on top under the pointer.
+            Assert.True(Xdotool($"windowraise {id} mousemove --window {id} 640 200", out _));
+            Assert.True(Xdotool("click 1", out _));
+            Run(session, world, 0.8);
+        }
+        output.WriteLine($"{presses.Presses} presses reached the game");
+        if (Xdotool("getmouselocation", out var at)) output.WriteLine($"pointer: {at.Trim()} (window {id})");
+        output.WriteLine($"{shots} shots from 10 clicks at {(session.FramesDrawn - frames) / clicking.Elapsed.TotalSeconds:0} frames per second");
+        Assert.Equal(10, shots);
+    }
+
+    [SkippableFact]
+    public void A_double_click_on_Resume_closes_the_pause_menu_without_a_shot_and_the_next_click_fires()
+    {
+        using var play = Playing(pauseEnabled: true);
+        var (world, session, id, gun) = (play.World, play.Session, play.Id, play.Gun);
+        int shots = 0;
+        gun.OnBulletFired += _ => shots++;
+        var presses = world.CreateObject("press counter").AddComponent<PressCounter>();
+
+        Assert.True(Xdotool($"windowraise {id} windowfocus {id} key Escape", out _));
+        for (var wait = Stopwatch.StartNew(); wait.Elapsed.TotalSeconds < 5 && !world.Paused;) session.Step(world);
+        Assert.True(world.Paused);
+        var resume = session.PauseMenuLayout.RowBox(PauseMenuEntry.Resume).Centre;
+        Assert.True(Xdotool($"windowraise {id} mousemove --window {id} {resume.X:0} {resume.Y:0}", out _));
+        Run(session, world, 0.3);
+        // Frames go on while the two clicks are made, as they do for a person, so the second click
+        // comes several frames after the first.
+        using (var clicks = Process.Start(new ProcessStartInfo("xdotool", "click --repeat 2 --delay 150 1"))!)
+        {
+            for (var wait = Stopwatch.StartNew(); wait.Elapsed.TotalSeconds < 10 && !clicks.HasExited;) session.Step(world);
+            Assert.True(clicks.HasExited && clicks.ExitCode == 0);
+        }
+        Run(session, world, 0.8);
+        Assert.False(world.Paused);
+        Assert.Equal((0, 0), (presses.Presses, shots));
+
+        Assert.True(Xdotool($"windowraise {id} mousemove --window {id} 640 400 click 1", out _));
+        Run(session, world, 0.8);
+        Assert.Equal((1, 1), (presses.Presses, shots));
+    }
+
+    private static void Run(RaylibSession session, World world, double seconds)
+    {
+        for (var wait = Stopwatch.StartNew(); wait.Elapsed.TotalSeconds < seconds;) session.Step(world);
+    }
+
+    /// <summary>A level in play in a real window, its gun ready to fire, the enemies holding fire and the gun held still.</summary>
+    private sealed record Play(World World, RaylibSession Session, string Id, Zantor.Guns.PlayerGunController Gun) : IDisposable
+    {
+        public void Dispose() => Session.Dispose();
+    }
+
+    private static Play Playing(bool pauseEnabled)
+    {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display");
         Skip.IfNot(Xdotool("version", out _), "xdotool is not installed");
         var world = new World(new WorldOptions { DataFolder = Directory.CreateTempSubdirectory("zantor-clicks-").FullName });
@@ -25,11 +90,11 @@ public class WindowClickTests(Xunit.Abstractions.ITestOutputHelper output)
         // The tutorial takes the first taps itself; this test is about the gun's.
         world.Preferences.SetInt(Zantor.Tutorial.TutorialManager.TutorialCompletedKey, 1);
         var main = GameBootstrap.Start(world, new GameStartOptions { Table = "42", NoAds = true })!;
-        using var session = RaylibSession.Open(new RaylibHostOptions
+        var session = RaylibSession.Open(new RaylibHostOptions
         {
             Window = new WindowOptions { Width = 1280, Height = 720, Title = Title },
             ContentRoot = RepoContent.Root,
-            PauseEnabled = false,
+            PauseEnabled = pauseEnabled,
         }, world)!;
         Assert.NotNull(session);
         Assert.True(session.InputHooked);
@@ -47,7 +112,7 @@ public class WindowClickTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             world.Input.Enqueue(new PointerEvent(-1, PointerPhase.Down, centre));
             world.Input.Enqueue(new PointerEvent(-1, PointerPhase.Up, centre));
-            for (var wait = Stopwatch.StartNew(); wait.Elapsed.TotalSeconds < 0.5;) session.Step(world);
+            Run(session, world, 0.5);
         }
         Assert.False(main.isTapToStartWaiting);
         var gun = main.CurrentLevel!.PlayerGunController!;
@@ -57,22 +122,7 @@ public class WindowClickTests(Xunit.Abstractions.ITestOutputHelper output)
         // Only the input is under test: the enemies hold their fire and the recoil cannot throw the gun off the stage.
         foreach (var enemy in main.CurrentLevel.EnemyGunControllers) enemy.Enabled = false;
         if (gun.rb is { } body) body.IsKinematic = true;
-        int shots = 0;
-        gun.OnBulletFired += _ => shots++;
-        var presses = world.CreateObject("press counter").AddComponent<PressCounter>();
-        int frames = session.FramesDrawn;
-        var clicking = Stopwatch.StartNew();
-        for (int i = 0; i < 10; i++)
-        {
-            // Other test processes may open windows on the same display: keep this one on top under the pointer.
-            Assert.True(Xdotool($"windowraise {id} mousemove --window {id} 640 200", out _));
-            Assert.True(Xdotool("click 1", out _));
-            for (var wait = Stopwatch.StartNew(); wait.Elapsed.TotalSeconds < 0.8;) session.Step(world);
-        }
-        output.WriteLine($"{presses.Presses} presses reached the game");
-        if (Xdotool("getmouselocation", out var at)) output.WriteLine($"pointer: {at.Trim()} (window {id})");
-        output.WriteLine($"{shots} shots from 10 clicks at {(session.FramesDrawn - frames) / clicking.Elapsed.TotalSeconds:0} frames per second");
-        Assert.Equal(10, shots);
+        return new Play(world, session, id, gun);
     }
 
     [SkippableFact]

@@ -61,7 +61,10 @@ public class StartOfPlayTests
         Assert.Equal(540f, bounds.Width, 540f * 0.1f + 1f);   // the pulse scales it by 0.9..1.1
         Assert.Equal(new Vector2(540f, 270f), screen.TapImage.RectTransform.SizeDelta);
         var labels = f.Main.StartOfPlay!.TapToStartLabelManager!.Labels;
-        Assert.Equal(new[] { "TapToStartLabel_PLAYER", "TapToStartLabel_ENEMY", "TapToStartLabel_ENEMY" }, labels.Select(l => l.Name));
+        // The two enemies stand a metre apart, closer than two labels need: one "ENEMY" names both.
+        Assert.Equal(new[] { "TapToStartLabel_PLAYER", "TapToStartLabel_ENEMY" }, labels.Select(l => l.Name));
+        var enemies = f.Level.EnemyGunControllers;
+        Assert.Equal((enemies[0].Transform.Position.X + enemies[1].Transform.Position.X) * 0.5f, labels[1].Transform.Position.X, 3);
         // A gun without renderers has its label offsetY (2 m) straight above its position, in the table's colour.
         Assert.Equal(Gun(f).Transform.Position + new Vector3(0f, 2f, 0f), labels[0].Transform.Position);
         var player = labels[0].GetComponent<Engine.Rendering.WorldLabel>()!;
@@ -172,10 +175,10 @@ public class StartOfPlayTests
     }
 
     [Theory]
-    [InlineData(4, 0, false, 3)]
-    [InlineData(4, 4, false, 3)]
+    [InlineData(4, 0, false, 2)]
+    [InlineData(4, 4, false, 2)]
     [InlineData(4, 5, false, 0)]
-    [InlineData(-1, 7, false, 3)]
+    [InlineData(-1, 7, false, 2)]
     [InlineData(-1, 7, true, 0)]   // after the loop: never
     public void Side_labels_show_up_to_their_last_level_index(int upTo, int index, bool looped, int labels)
     {

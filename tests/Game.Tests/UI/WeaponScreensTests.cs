@@ -68,6 +68,48 @@ public class WeaponScreensTests
         Assert.Equal(-432f, last.AnchoredPosition.Y - manager.SlotSize * 0.5f, 2);
     }
 
+    [Fact]
+    public void The_second_click_of_a_double_click_that_chose_a_weapon_never_reaches_the_gun()
+    {
+        var manager = OpenSelect(Database(2));
+        var slot = Slot(manager, 1).GameObject.GetComponent<RectTransform>()!.ScreenBounds().Center;
+        Tap(slot);
+        Assert.True(manager.IsClosed);
+        for (int i = 0; i < 8; i++) world.RunFrame(Frame);
+        world.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, slot));
+        world.RunFrame(Frame);
+        Assert.False(touch.MainPointer.Down);
+        world.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, slot));
+        for (int i = 0; i < 30; i++) world.RunFrame(Frame);
+        world.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, slot));
+        world.RunFrame(Frame);
+        Assert.True(touch.MainPointer.Down);   // a click after the catch is a shot again
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]   // the slots fill the width: the button goes above them
+    [InlineData(300, 900)]
+    public void The_close_button_is_on_screen_clear_of_the_slots_and_closes_the_screen(int w, int h)
+    {
+        Engine.Rendering.RenderContext.For(world).SetScreenSize(w, h);
+        UiSystem.Of(world).ScreenSize = new Vector2(w, h);
+        var manager = OpenSelect(Database(6));
+        bool chosen = false;
+        manager.OnWeaponSelected += _ => chosen = true;
+        var close = manager.CloseButton!.GetComponent<RectTransform>()!.ScreenBounds();
+        Assert.True(close.X >= 0 && close.XMax <= w && close.Y >= 0 && close.YMax <= h, $"{close} outside {w}x{h}");
+        for (int i = 0; i < 6; i++)
+        {
+            var slot = Slot(manager, i).GameObject.GetComponent<RectTransform>()!.ScreenBounds();
+            Assert.Equal(0f, slot.Intersect(close).Width * slot.Intersect(close).Height);
+        }
+        Tap(close.Center);
+        Assert.True(manager.IsClosed);
+        Assert.False(chosen);
+    }
+
     [Theory]
     [InlineData(8, 6, 0)]
     [InlineData(4, 4, 2)]

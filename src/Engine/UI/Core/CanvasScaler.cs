@@ -16,10 +16,21 @@ public sealed class CanvasScaler : Component
     /// <summary>0 matches the width, 1 the height; values between blend the two scales logarithmically.</summary>
     public float MatchWidthOrHeight { get; set; }
 
+    /// <summary>
+    /// When set, a window whose orientation differs from the reference resolution's is scaled against
+    /// the reference turned the same way (1920 x 1080 becomes 1080 x 1920 in a portrait window), so a
+    /// canvas made for landscape keeps its controls at a usable size in portrait instead of shrinking
+    /// them by the aspect ratio.
+    /// </summary>
+    public bool FollowOrientation { get; set; }
+
     /// <summary>Pixels per reference unit for a window of <paramref name="screenSize"/> pixels.</summary>
     public float ComputeScale(Vector2 screenSize) => UiScaleMode == CanvasScaleMode.ScaleWithScreenSize
-        ? ScaleWithScreenSize(screenSize, ReferenceResolution, MatchWidthOrHeight)
+        ? ScaleWithScreenSize(screenSize, Oriented(ReferenceResolution, screenSize), MatchWidthOrHeight)
         : (ScaleFactor > 0f && float.IsFinite(ScaleFactor) ? ScaleFactor : 1f);
+
+    private Vector2 Oriented(Vector2 reference, Vector2 screen) =>
+        FollowOrientation && (screen.X < screen.Y) != (reference.X < reference.Y) ? new Vector2(reference.Y, reference.X) : reference;
 
     /// <summary>
     /// The blend works on log2 of the two ratios so that halving one side and doubling the other at

@@ -5,52 +5,73 @@ using Engine.Rendering;
 namespace Zantor.UI;
 
 /// <summary>
-/// Keeps one side label above its gun: at the centre of the gun's visual bounds (measured once, when
-/// the label is made) plus <c>offsetY</c> metres up, turned to face along the camera's view with the
-/// world up as up. Runs late in the frame, after everything has moved.
+/// Keeps one side label above its gun, or above the middle of a group of guns that share one label:
+/// at the centre of the guns' visual bounds (measured once, when the label is made; for a group the
+/// mean of the centres and the highest of them) plus <c>offsetY</c> metres up and a sideways shift that
+/// keeps it clear of its neighbours, turned to face along the camera's view with the world up as up.
+/// Runs late in the frame, after everything has moved.
 /// </summary>
 public sealed class TapToStartLabelBillboard : Component
 {
-    [NonSerialized] private Transform? target;
+    [NonSerialized] private Transform[] targets = [];
+    [NonSerialized] private Vector3[] boundsCenters = [];
     [NonSerialized] private Camera? mainCamera;
     [NonSerialized] private float offsetY;
-    [NonSerialized] private Vector3 boundsCenter;
-    [NonSerialized] private readonly List<Renderer> renderers = new();
+    [NonSerialized] private float shiftX;
 
-    /// <summary>Offset from the target's position to the centre of its visual bounds, world axes.</summary>
-    public Vector3 BoundsCenter => boundsCenter;
+    /// <summary>Offset from the first target's position to the centre of its visual bounds, world axes.</summary>
+    public Vector3 BoundsCenter => boundsCenters.Length > 0 ? boundsCenters[0] : Vector3.Zero;
 
-    public void Initialize(Transform? labelTarget, Camera? camera, float labelOffsetY)
+    public void Initialize(Transform? labelTarget, Camera? camera, float labelOffsetY) =>
+        Initialize(labelTarget is null ? [] : [labelTarget], camera, labelOffsetY, 0f);
+
+    /// <param name="labelTargets">The guns the label names.</param>
+    /// <param name="labelShiftX">Metres to the side of the guns' middle.</param>
+    public void Initialize(Transform[] labelTargets, Camera? camera, float labelOffsetY, float labelShiftX)
     {
-        target = labelTarget;
+        targets = labelTargets;
         mainCamera = camera;
         offsetY = labelOffsetY;
-        boundsCenter = MeasureBoundsCenter();
+        shiftX = labelShiftX;
+        var renderers = new List<Renderer>();
+        boundsCenters = new Vector3[targets.Length];
+        for (int i = 0; i < targets.Length; i++) boundsCenters[i] = MeasureBoundsCenter(targets[i], renderers);
         Place();
     }
 
     protected override void LateUpdate() => Place();
 
-    /// <summary>Centre of the union of the target's active renderers minus its position; zero without renderers.</summary>
-    private Vector3 MeasureBoundsCenter()
+    /// <summary>Centre of the union of <paramref name="target"/>'s active renderers minus its position; zero without renderers.</summary>
+    public static Vector3 MeasureBoundsCenter(Transform target, List<Renderer> scratch)
     {
-        if (target is null) return Vector3.Zero;
-        renderers.Clear();
-        target.GameObject.GetComponentsInChildren(renderers);
+        scratch.Clear();
+        target.GameObject.GetComponentsInChildren(scratch);
         RenderBounds? union = null;
-        foreach (var r in renderers)
+        foreach (var r in scratch)
         {
             if (!r.IsActiveAndEnabled) continue;
             union = union is { } u ? u.Encapsulate(r.bounds) : r.bounds;
         }
-        renderers.Clear();
+        scratch.Clear();
         return union is { } b ? b.Center - target.Position : Vector3.Zero;
     }
 
     private void Place()
     {
-        if (target is null || target.GameObject.IsDestroyed || mainCamera is null || mainCamera.IsDestroyed) return;
-        Transform.Position = target.Position + boundsCenter + new Vector3(0f, offsetY, 0f);
+        if (mainCamera is null || mainCamera.IsDestroyed) return;
+        float x = 0f, y = float.MinValue, z = 0f;
+        int count = 0;
+        for (int i = 0; i < targets.Length; i++)
+        {
+            if (targets[i].GameObject.IsDestroyed) continue;
+            var p = targets[i].Position + boundsCenters[i];
+            x += p.X;
+            y = MathF.Max(y, p.Y);
+            z += p.Z;
+            count++;
+        }
+        if (count == 0) return;
+        Transform.Position = new Vector3(x / count + shiftX, y + offsetY, z / count);
         Transform.Rotation = FacingCamera(mainCamera.Transform.Forward);
     }
 

@@ -4,13 +4,20 @@ using Engine.UI;
 
 namespace Zantor.UI;
 
-/// <summary>The canvas shared by the weapon overlays: 1920 x 1080 reference, matching the width, with a hit provider.</summary>
+/// <summary>
+/// The canvas shared by the weapon overlays: 1920 x 1080 reference (1080 x 1920 in a portrait window,
+/// so the button and the screens keep their size there), matching the width, with a hit provider.
+/// </summary>
 internal static class WeaponScreenCanvas
 {
     public static readonly Vector2 ReferenceResolution = new(1920f, 1080f);
 
-    public static Canvas Add(GameObject go, int sortingOrder) =>
-        UiBuilder.AddCanvas(go, sortingOrder, ReferenceResolution, matchWidthOrHeight: 0f);
+    public static Canvas Add(GameObject go, int sortingOrder)
+    {
+        var canvas = UiBuilder.AddCanvas(go, sortingOrder, ReferenceResolution, matchWidthOrHeight: 0f);
+        go.GetComponent<CanvasScaler>()!.FollowOrientation = true;
+        return canvas;
+    }
 
     /// <summary>A child placed by its anchors alone: zero size delta and zero position.</summary>
     public static T Anchor<T>(T graphic, Vector2 min, Vector2 max) where T : Graphic

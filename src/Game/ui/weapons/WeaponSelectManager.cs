@@ -8,8 +8,9 @@ namespace Zantor.UI;
 
 /// <summary>
 /// The weapon-select screen: a dimmed backdrop that closes the screen when tapped, over a 2 x 3 grid of
-/// weapon slots sized to the largest square that fits. Unlocked weapons can be chosen; a weapon shown
-/// but still locked is darkened and unnamed; a weapon not yet shown looks like an empty slot.
+/// weapon slots sized to the largest square that fits, with a close button at the grid's top-right
+/// corner. Unlocked weapons can be chosen; a weapon shown but still locked is darkened and unnamed; a
+/// weapon not yet shown looks like an empty slot.
 /// </summary>
 public sealed class WeaponSelectManager : Component
 {
@@ -23,9 +24,17 @@ public sealed class WeaponSelectManager : Component
     private static readonly Color BackdropColor = new(0f, 0f, 0f, 0.5f);
     private static readonly Color LockedIconTint = new(0.3f, 0.3f, 0.3f, 1f);
     private static readonly Color LockedNameColor = new(0.5f, 0.5f, 0.5f, 1f);
+    private static readonly Color CloseButtonColor = new(0.1f, 0.1f, 0.12f, 0.9f);
+    /// <summary>The close button's label (UI fonts carry ASCII only).</summary>
+    public const string CloseLabel = "X";
+    /// <summary>Side of the close button as a share of a slot's side.</summary>
+    public const float CloseButtonRatio = 0.3f;
 
     /// <summary>Raised with the weapon id when an unlocked slot is tapped, before the screen hides.</summary>
     public event Action<string>? OnWeaponSelected;
+
+    /// <summary>Raised once when the screen closes, whichever way: a choice, the close button, the backdrop, or its removal.</summary>
+    public event Action? OnClosed;
 
     [NonSerialized] private Canvas? canvas;
     [NonSerialized] private GameObject? overlayGO;
@@ -37,11 +46,16 @@ public sealed class WeaponSelectManager : Component
     [NonSerialized] private int currentLevelIndex;
     [NonSerialized] private float slotSize;
     [NonSerialized] private float slotSpacing;
+    [NonSerialized] private Button? closeButton;
+    [NonSerialized] private bool closed;
 
     public float SlotSize => slotSize;
     public float SlotSpacing => slotSpacing;
     public RectTransform? GridRect => gridRect;
     public GameObject? Overlay => overlayGO;
+    /// <summary>The close button; null until the grid has its layout.</summary>
+    public Button? CloseButton => closeButton;
+    public bool IsClosed => closed;
 
     public void Show(WeaponDatabase? database, string? selectedWeaponId, string[]? userUnlockedIds, int levelIndex)
     {
@@ -84,9 +98,21 @@ public sealed class WeaponSelectManager : Component
 
     public void Hide()
     {
+        // Every way to close it is a click, so the rest of a double click is caught before it can fire.
+        if (!closed) ClickCatcher.Spawn(World);
+        RaiseClosed();
         if (overlayGO is not null && !overlayGO.IsDestroyed) World.Destroy(overlayGO);
         overlayGO = null;
         if (canvas is not null) World.Destroy(GameObject);
+    }
+
+    protected override void OnDestroy() => RaiseClosed();
+
+    private void RaiseClosed()
+    {
+        if (closed) return;
+        closed = true;
+        OnClosed?.Invoke();
     }
 
     // The container's rectangle exists only after the layout pass that follows its creation. A screen
@@ -102,9 +128,38 @@ public sealed class WeaponSelectManager : Component
         while (!gridRect.HasLayout);
         slotSize = ComputeSlotSize(gridRect.Rect.Size);
         slotSpacing = slotSize * SpacingRatio;
+        CreateCloseButton();
         if (weaponDatabase?.weapons is not { } weapons) yield break;
         for (int i = 0; i < MaxSlots; i++)
             CreateSlot(i, i < weapons.Length ? weapons[i] : null, SlotPosition(i, slotSize, slotSpacing));
+    }
+
+    /// <summary>
+    /// A square button just outside the grid's top-right slot, so it reads as the grid's own: beside it
+    /// where the screen has room (landscape), else above it (portrait, where the slots fill the width).
+    /// It sits on the screen itself, not in the grid, which holds the slots alone; both are centred on
+    /// the canvas.
+    /// </summary>
+    private void CreateCloseButton()
+    {
+        float side = slotSize * CloseButtonRatio;
+        float gridHalfWidth = (GridColumns * slotSize + (GridColumns - 1) * slotSpacing) * 0.5f;
+        float gridHalfHeight = (GridRows * slotSize + (GridRows - 1) * slotSpacing) * 0.5f;
+        closeButton = UiBuilder.CreateButton("CloseButton", Transform, CloseButtonColor, CloseLabel, MathF.Round(side * 0.8f), Color.White);
+        var rect = closeButton.GetComponent<RectTransform>()!;
+        rect.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        rect.SizeDelta = new Vector2(side, side);
+        float screenHalfWidth = GameObject.GetComponent<RectTransform>()!.Rect.Width * 0.5f;
+        bool besideFits = gridHalfWidth + 2f * slotSpacing + side <= screenHalfWidth;
+        rect.AnchoredPosition = besideFits
+            ? new Vector2(gridHalfWidth + slotSpacing + side * 0.5f, gridHalfHeight - side * 0.5f)
+            : new Vector2(gridHalfWidth - side * 0.5f, gridHalfHeight + slotSpacing + side * 0.5f);
+        if (closeButton.GameObject.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } label)
+        {
+            label.Bold = true;
+            label.Font = weaponDatabase?.uiFont;
+        }
+        closeButton.OnClick.AddListener(Hide);
     }
 
     private void CreateSlot(int index, WeaponEntry? entry, Vector2 position)
