@@ -230,7 +230,7 @@ public sealed partial class ContentStore
         string file = path + ext;
         if (ext == ".json")
         {
-            var ctx = new LoadContext(this, file);
+            var ctx = new LoadContext(this, file, StripBom(data));
             object? asset = null;
             _loading[key] = null;
             try
@@ -313,7 +313,7 @@ public sealed partial class ContentStore
         }
         catch (JsonException e)
         {
-            ctx.Error(JsonPaths.Root, $"invalid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}: {FirstSentence(e.Message)}");
+            ctx.SyntaxError(LineOf(e), ColumnOf(e), InvalidJson(e));
             return null;
         }
         using (document)
@@ -331,21 +331,23 @@ public sealed partial class ContentStore
     }
 
     /// <summary>Reads and parses a JSON resource for the scene loader; errors are logged.</summary>
-    internal bool TryReadJson(string path, out JsonDocument? document, out string? error)
+    internal bool TryReadJson(string path, out JsonDocument? document, out ReadOnlyMemory<byte> json, out string? error)
     {
         document = null;
+        json = default;
         if (!ResourcePath.TryResolve(Root, path, ".json", out string fullPath, out error, out _))
         {
             return false;
         }
         try
         {
-            document = JsonDocument.Parse(StripBom(File.ReadAllBytes(fullPath)), JsonOptions);
+            json = StripBom(File.ReadAllBytes(fullPath));
+            document = JsonDocument.Parse(json, JsonOptions);
             return true;
         }
         catch (JsonException e)
         {
-            error = new ContentError(path + ".json", JsonPaths.Root, $"invalid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}: {FirstSentence(e.Message)}").ToString();
+            error = new ContentError(path + ".json", JsonPaths.Root, InvalidJson(e), LineOf(e), ColumnOf(e)).ToString();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -387,9 +389,23 @@ public sealed partial class ContentStore
     private static ReadOnlyMemory<byte> StripBom(byte[] data) =>
         data.Length >= 3 && data[0] == 0xEF && data[1] == 0xBB && data[2] == 0xBF ? data.AsMemory(3) : data;
 
-    private static string FirstSentence(string message)
+    private static int LineOf(JsonException e) => (int)(e.LineNumber ?? 0) + 1;
+
+    private static int ColumnOf(JsonException e) => (int)(e.BytePositionInLine ?? 0) + 1;
+
+    // The reader's message ends with its own 0-based copy of the position ("LineNumber: 3 |
+    // BytePositionInLine: 5.") and sometimes a path; the error already says where, once, 1-based.
+    private static string InvalidJson(JsonException e)
     {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        string message = e.Message;
+        foreach (string tail in (ReadOnlySpan<string>)[" Path:", " LineNumber:"])
+        {
+            int cut = message.IndexOf(tail, StringComparison.Ordinal);
+            if (cut > 0)
+            {
+                message = message[..cut];
+            }
+        }
+        return "invalid JSON: " + message.TrimEnd();
     }
 }

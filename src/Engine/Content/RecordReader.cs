@@ -7,7 +7,7 @@ internal static class RecordReader
 {
     public static DataAsset? Read(JsonElement root, string resourcePath, LoadContext ctx, Action<DataAsset> registerEarly)
     {
-        if (!ctx.CheckObject(root, JsonPaths.Root, "a data record", "type", "fields"))
+        if (!ctx.CheckObject(root, JsonPaths.Root, "a data record", "type", "fields", TemplateReader.SchemaKey))
         {
             return null;
         }
