@@ -40,6 +40,9 @@ internal static class Program
             return 2;
         }
 
+        if (options.Validate) return ValidateCommand.Run(contentRoot, Console.Out);
+        if (options.ListLevels) return ListLevelsCommand.Run(contentRoot, options.Table, Console.Out);
+
         if (ReplayCommands.RefuseCombination(options) is { } refused)
         {
             Console.Error.WriteLine($"zantor: {refused}");

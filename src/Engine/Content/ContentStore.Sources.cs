@@ -10,7 +10,7 @@ public sealed partial class ContentStore
     private readonly Dictionary<string, JsonLineMap> _lineMaps = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Where <paramref name="part"/> (an object or component of a template this store loaded) was written.
+    /// Where <paramref name="part"/> (an object or component of a template, or a record, that this store loaded) was written.
     /// Parts that came in through a "template" node keep the included file's place; the node itself
     /// (the included root) is placed where it is included.
     /// </summary>
@@ -27,25 +27,18 @@ public sealed partial class ContentStore
     }
 
     /// <summary>
-    /// An error about <paramref name="source"/>'s node, or the member <paramref name="member"/> under it
-    /// ("fields.enemyType"), with the line it is on (the node's line when the member is not written out).
+    /// An error at <paramref name="jsonPath"/> of <paramref name="file"/> (relative to the root), with the
+    /// line it is on: the line of the nearest enclosing value the file writes out, so a field left at its
+    /// default is reported where its component is.
     /// </summary>
-    public ContentError ErrorAt(ContentSource source, string? member, string reason)
+    public ContentError ErrorAt(string file, string jsonPath, string reason)
     {
-        string path = source.JsonPath;
-        if (!string.IsNullOrEmpty(member))
+        if (!_lineMaps.TryGetValue(file, out var lines))
         {
-            foreach (var name in member.Split('.'))
-            {
-                path = JsonPaths.Member(path, name);
-            }
+            lines = JsonLineMap.ForFile(Path.Combine(Root, file));
+            _lineMaps[file] = lines;
         }
-        if (!_lineMaps.TryGetValue(source.File, out var lines))
-        {
-            lines = JsonLineMap.ForFile(Path.Combine(Root, source.File));
-            _lineMaps[source.File] = lines;
-        }
-        return new ContentError(source.File, path, reason, lines.LineOf(path));
+        return new ContentError(file, jsonPath, reason, lines.LineOf(jsonPath));
     }
 
     internal void RecordSource(object part, string file, string jsonPath) =>

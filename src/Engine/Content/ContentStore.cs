@@ -82,6 +82,12 @@ public sealed partial class ContentStore
     /// <summary>The store <see cref="Install"/> set up for <paramref name="world"/>, or null.</summary>
     public static ContentStore? For(World world) => world.Content;
 
+    /// <summary>
+    /// Raised for every error found in a content file as it is logged, so a checker can collect them
+    /// (with their lines) instead of reading the log.
+    /// </summary>
+    public event Action<ContentError>? ErrorFound;
+
     /// <summary>Registers a decoder for one file kind; a later importer for the same extension and type replaces it.</summary>
     public void AddImporter(IAssetImporter importer)
     {
@@ -256,6 +262,7 @@ public sealed partial class ContentStore
                 foreach (var e in ctx.Errors)
                 {
                     World.Log.Error(e.ToString());
+                    ErrorFound?.Invoke(e);
                 }
                 logged = ctx.HasErrors;
                 error = ctx.HasErrors
@@ -347,7 +354,7 @@ public sealed partial class ContentStore
         }
         catch (JsonException e)
         {
-            error = new ContentError(path + ".json", JsonPaths.Root, InvalidJson(e), LineOf(e), ColumnOf(e)).ToString();
+            error = SyntaxError(path, e).ToString();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -388,6 +395,34 @@ public sealed partial class ContentStore
 
     private static ReadOnlyMemory<byte> StripBom(byte[] data) =>
         data.Length >= 3 && data[0] == 0xEF && data[1] == 0xBB && data[2] == 0xBF ? data.AsMemory(3) : data;
+
+    /// <summary>
+    /// Reads the JSON file of <paramref name="path"/> for its syntax only (for files whose loading has
+    /// effects, such as scenes): null when it is valid JSON, else the error.
+    /// </summary>
+    public ContentError? CheckJsonSyntax(string path)
+    {
+        if (!ResourcePath.TryResolve(Root, path, ".json", out string fullPath, out string error, out _))
+        {
+            return new ContentError(path + ".json", JsonPaths.Root, error);
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(StripBom(File.ReadAllBytes(fullPath)), JsonOptions);
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return SyntaxError(path, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new ContentError(path + ".json", JsonPaths.Root, $"cannot be read: {e.Message}");
+        }
+    }
+
+    private static ContentError SyntaxError(string path, JsonException e) =>
+        new(path + ".json", JsonPaths.Root, InvalidJson(e), LineOf(e), ColumnOf(e));
 
     private static int LineOf(JsonException e) => (int)(e.LineNumber ?? 0) + 1;
 

@@ -37,6 +37,7 @@ internal static class RecordReader
         record.ResourcePath = resourcePath;
         // Registered before its fields are read, so records that refer to each other resolve to this instance.
         registerEarly(record);
+        ctx.Store.RecordSource(record, ctx.File, JsonPaths.Root);
         if (root.TryGetProperty("fields", out var fields))
         {
             ValueReader.BindMembers(record, fields, JsonPaths.Member(JsonPaths.Root, "fields"), ctx);

@@ -32,6 +32,7 @@ public sealed partial class Level
         if (template is null)
         {
             Log.Error("PlayerGunプレファブが見つかりません（LevelTable・WeaponDatabase両方未設定）。");
+            Log.Error($"Level \"{GameObject.Name}\": no player's gun to spawn: the table sets no playerGunPrefab and the selected weapon no gunPrefab.");
             return;
         }
         var instance = SpawnAt(template, marker.Transform);
@@ -59,6 +60,7 @@ public sealed partial class Level
         if (map is null)
         {
             Log.Error("LevelTableにStageGimmickSpawnMapが設定されていません。");
+            Log.Error($"Level \"{GameObject.Name}\": its gimmick markers are not placed: the table has no stageGimmickSpawnMap.");
             return;
         }
         foreach (var marker in markers)
@@ -66,12 +68,14 @@ public sealed partial class Level
             if (string.IsNullOrEmpty(marker.gimmickType))
             {
                 Log.Warning("StageGimmickSpawn '" + marker.GameObject.Name + "' のgimmickTypeが設定されていません。");
+                Log.Warning($"Level \"{GameObject.Name}\": the gimmick marker \"{marker.GameObject.Name}\" has no gimmickType and is skipped.");
                 continue;
             }
             var template = map.GetPrefab(marker.gimmickType);
             if (template is null)
             {
                 Log.Error("GimmickType '" + marker.gimmickType + "' に対応するプレファブがStageGimmickSpawnMapに見つかりません。");
+                Log.Error($"Level \"{GameObject.Name}\": the gimmick marker \"{marker.GameObject.Name}\" names the unknown gimmick type \"{marker.gimmickType}\" and is skipped (--validate lists the known types).");
                 continue;
             }
             var instance = SpawnAt(template, marker.Transform);
@@ -98,6 +102,7 @@ public sealed partial class Level
         if (map is null)
         {
             Log.Error("LevelTableにEnemySpawnMapが設定されていません。");
+            Log.Error($"Level \"{GameObject.Name}\": its enemy markers are not placed: the table has no enemySpawnMap.");
             return;
         }
         foreach (var marker in markers)
@@ -105,12 +110,14 @@ public sealed partial class Level
             if (string.IsNullOrEmpty(marker.enemyType))
             {
                 Log.Warning("EnemySpawn '" + marker.GameObject.Name + "' にenemyTypeが設定されていません。");
+                Log.Warning($"Level \"{GameObject.Name}\": the enemy marker \"{marker.GameObject.Name}\" has no enemyType and is skipped.");
                 continue;
             }
             var template = map.GetPrefab(marker.enemyType);
             if (template is null)
             {
                 Log.Error("EnemyType '" + marker.enemyType + "' に対応するプレファブがEnemySpawnMapに見つかりません。");
+                Log.Error($"Level \"{GameObject.Name}\": the enemy marker \"{marker.GameObject.Name}\" names the unknown enemy type \"{marker.enemyType}\" and is skipped (--validate lists the known types).");
                 continue;
             }
             var instance = SpawnAt(template, marker.Transform);
