@@ -84,7 +84,9 @@ public static class LevelCheck
             var template = map.GetPrefab(marker.gimmickType);
             if (template is null)
             {
-                report.At(marker, $"unknown gimmick type \"{marker.gimmickType}\" on the marker \"{name}\"; {KindNames.Known(known, marker.gimmickType)}", "fields", "gimmickType");
+                report.At(marker, known.Contains(marker.gimmickType)
+                    ? $"the gimmick type \"{marker.gimmickType}\" of the marker \"{name}\" has no template in the table's stageGimmickSpawnMap"
+                    : $"unknown gimmick type \"{marker.gimmickType}\" on the marker \"{name}\"; {KindNames.Known(known, marker.gimmickType)}", "fields", "gimmickType");
                 continue;
             }
             var anchor = template.GetComponentInChildren<HangAnchor>(includeInactive: true);
@@ -122,7 +124,9 @@ public static class LevelCheck
             var template = map.GetPrefab(marker.enemyType);
             if (template is null)
             {
-                report.At(marker, $"unknown enemy type \"{marker.enemyType}\" on the marker \"{name}\"; {KindNames.Known(known, marker.enemyType)}", "fields", "enemyType");
+                report.At(marker, known.Contains(marker.enemyType)
+                    ? $"the enemy type \"{marker.enemyType}\" of the marker \"{name}\" has no template in the table's enemySpawnMap"
+                    : $"unknown enemy type \"{marker.enemyType}\" on the marker \"{name}\"; {KindNames.Known(known, marker.enemyType)}", "fields", "enemyType");
                 continue;
             }
             var ragdoll = template.GetComponent<RagdollEnemyController>();
@@ -178,10 +182,16 @@ public static class LevelCheck
         }
     }
 
+    private static void AddTree(Transform t, List<Transform> into)
+    {
+        into.Add(t);
+        for (int i = 0; i < t.ChildCount; i++) AddTree(t.GetChild(i), into);
+    }
+
     private static void CheckSizes(GameObject level, ContentReport report)
     {
         var objects = new List<Transform>();
-        level.GetComponentsInChildren(objects, includeInactive: true);
+        AddTree(level.Transform, objects);
         foreach (var t in objects)
         {
             var s = t.LocalScale;

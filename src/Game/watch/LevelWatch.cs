@@ -102,7 +102,7 @@ public sealed class LevelWatch : Component
 
     private void Show(ReloadResult result, double now)
     {
-        LastResult = result;
+        if (result.Outcome != ReloadOutcome.Faulty) LastResult = result;
         if (panel is null || message is null || background is null) return;
         switch (result.Outcome)
         {
@@ -114,7 +114,7 @@ public sealed class LevelWatch : Component
                 Log.Warning($"--watch: {result.Error}");
                 break;
             case ReloadOutcome.Faulty:
-                message.Content = $"{result.Level} has content errors; the game plays it without what is wrong.\n{result.Error}";
+                message.Content = $"{result.Level} has content errors:\n{result.Error}";
                 background.Color = new Color(0.55f, 0.05f, 0.05f, 0.88f);
                 panel.SetActive(true);
                 noteUntil = double.MaxValue;
