@@ -102,8 +102,8 @@ public sealed class LevelReloadTests : IDisposable
         var failed = reloader.Apply([StageFile]);
 
         Assert.Equal(ReloadOutcome.Failed, failed.Outcome);
-        Assert.Contains("Content error in \"Templates/Stage/Standard.json\" at line 5, column", failed.Error);
-        Assert.Contains("Content error in \"Levels/Level1.json\" at line 5 ($.children[0].template): cannot load template", failed.Error);
+        Assert.Contains("Content error in \"Templates/Stage/Standard.json\" at line 6, column", failed.Error);
+        Assert.Contains("Content error in \"Levels/Level1.json\" at line 6 ($.children[0].template): cannot load template", failed.Error);
         Assert.Null(main.levelMoveRequest);
         host.Step(world);
         Assert.Same(before, main.CurrentLevel);
@@ -154,10 +154,10 @@ public sealed class LevelReloadTests : IDisposable
         var failed = reloader.Apply([LevelFile]);
 
         Assert.Equal(ReloadOutcome.Failed, failed.Outcome);
-        Assert.Contains("Content error in \"Levels/Level1.json\" at line 20 ($.children[3].components[0].fields.enemyType): unknown enemy type \"Magent\"", failed.Error);
+        Assert.Contains("Content error in \"Levels/Level1.json\" at line 21 ($.children[3].components[0].fields.enemyType): unknown enemy type \"Magent\"", failed.Error);
         var watch = LevelWatch.Attach(world, main, world.Content!);
         host.Step(world);
-        Assert.StartsWith("Levels/Level1 has content errors:\nContent error in \"Levels/Level1.json\" at line 20", watch.ShownMessage);
+        Assert.StartsWith("Levels/Level1 has content errors:\nContent error in \"Levels/Level1.json\" at line 21", watch.ShownMessage);
     }
 
     [Fact]
