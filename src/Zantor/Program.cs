@@ -80,6 +80,7 @@ internal static class Program
         });
         ContentStore.Install(world, contentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
         if (!options.Headless && !options.Autoplay) world.Vibrator = new RaylibGamepadVibrator();
+        if (options.PreviewPath is not null) return PreviewCommand.Run(world, options, HostOptions(options, contentRoot, dataFolder));
 
         if (options.Autoplay)
         {
