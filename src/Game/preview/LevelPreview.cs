@@ -5,12 +5,14 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Zantor.Spawn;
+using Zantor.UI;
 using Zantor.Validation;
 
 namespace Zantor.Preview;
 
 /// <summary>
-/// --preview: once the level is in play, holds play, hides every other overlay and draws over the stage
+/// --preview: once the level is in play, holds play, hides every other overlay (canvases and the start
+/// screen's name tags) and draws over the stage
 /// the level template's markers (where each was, with its kind and settings) and the Bounds box, so a
 /// screenshot shows the level as a level maker wrote it. Frames are counted so the caller knows when
 /// the picture is ready (the environment scene loads in the background).
@@ -26,6 +28,7 @@ public sealed class LevelPreview : Component
     private static readonly Color BoundsColor = new(1f, 0.85f, 0.2f, 1f);
 
     private readonly List<Canvas> canvases = new();
+    private readonly List<TapToStartLabelManager> worldLabels = new();
     private readonly List<(RectTransform Rect, Vector3 World)> labels = new();
     private readonly RectTransform?[] edges = new RectTransform?[4];
     private Main? main;
@@ -70,6 +73,9 @@ public sealed class LevelPreview : Component
         World.FindObjectsByType(canvases);
         foreach (var canvas in canvases)
             if (canvas != own && canvas.IsSortingRoot && canvas.GameObject.ActiveSelf) canvas.GameObject.SetActive(false);
+        // The start screen's name tags are drawn in the world, not on a canvas.
+        World.FindObjectsByType(worldLabels);
+        foreach (var labels in worldLabels) labels.GameObject.SetActive(false);
     }
 
     private void Build(Level level)
