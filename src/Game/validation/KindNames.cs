@@ -17,7 +17,7 @@ internal static class KindNames
                 near = name;
             }
         }
-        string list = $"(known: {string.Join(", ", known)})";
+        string list = $"(known: {string.Join(", ", known.Distinct())})";
         return near is null || given.Length == 0 ? list : $"did you mean \"{near}\"? {list}";
     }
 

@@ -26,7 +26,7 @@ public static class PlayGate
         }
         if (faulty.Count == 0) return true;
         foreach (var error in report.Errors) output.WriteLine(error);
-        output.WriteLine($"autoplay: not played: level {string.Join(", level ", faulty)} has content errors (listed above; --validate checks them all)");
+        output.WriteLine($"autoplay: not played: level {string.Join(", level ", faulty)} {(faulty.Count == 1 ? "has" : "have")} content errors (listed above; --validate checks them all)");
         return false;
     }
 }
