@@ -127,7 +127,11 @@ public sealed partial class Level
             {
                 var rootGun = instance.GetComponent<GunControllerBase>();
                 if (rootGun is not null) rootGun.SetGunData(gunData);
-                else Log.Warning("[Level] GunControllerBaseコンポーネントが見つかりません: " + instance.Name);
+                else
+                {
+                    Log.Warning("[Level] GunControllerBaseコンポーネントが見つかりません: " + instance.Name);
+                    Log.Warning($"Level \"{GameObject.Name}\": the enemy type \"{marker.enemyType}\" has gun data in the enemy spawn map, but its template \"{instance.Name}\" has no gun on its root; the data is not used.");
+                }
             }
             if (!string.IsNullOrEmpty(marker.hangAnchorId) && instance.GetComponent<RagdollEnemyController>() is { } ragdoll)
                 ragdoll.hangAnchorId = marker.hangAnchorId;

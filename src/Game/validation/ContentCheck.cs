@@ -62,7 +62,7 @@ public static class ContentCheck
         foreach (var path in Files(store.Root, LevelTable.LevelTableDirectory, recursive: false))
         {
             if (store.TryLoad<LevelTable>(path, out var table, out var error)) tables.Add(table!);
-            else if (error is not null && !store.IsCached(path)) AddUnlogged(report, path, error);
+            else AddUnlogged(report, path, error ?? "the table cannot be loaded");
         }
         foreach (var table in tables) TableCheck.Check(table, report);
 
@@ -71,7 +71,7 @@ public static class ContentCheck
         {
             if (!store.TryLoad<GameObject>(path, out var level, out var error))
             {
-                if (error is not null) AddUnlogged(report, path, error);
+                AddUnlogged(report, path, error ?? "the level cannot be loaded");
                 continue;
             }
             string name = path[TableCheck.LevelDirectory.Length..];
@@ -93,13 +93,14 @@ public static class ContentCheck
             {
                 if (store.CheckJsonSyntax(path) is { } syntax) report.Add(syntax);
             }
-            else if (store.Load(path, typeof(object)) is null && !store.IsCached(path))
+            else if (store.Load(path, typeof(object)) is null)
                 AddUnlogged(report, path, $"\"{path}.json\" could not be loaded");
         }
         return new Counts(tables.Count, levels.Count, others);
     }
 
-    // A missing file or a wrong kind is not logged by the store's TryLoad: it goes into the report here.
+    // A wrong kind (a record where a table or level belongs) is not a content error of the file's own, so
+    // the store reports none: it goes into the report here, unless the file's own errors are already there.
     private static void AddUnlogged(ContentReport report, string path, string error)
     {
         foreach (var e in report.Errors)

@@ -65,8 +65,10 @@ public static class LevelCheck
         level.GetComponentsInChildren(placed, includeInactive: true);
         foreach (var anchor in placed) AddAnchor(anchor.anchorId, anchor);
 
+        // The level spawns from active markers only; an inactive one is the author's to keep.
         var markers = new List<StageGimmickSpawn>();
         level.GetComponentsInChildren(markers, includeInactive: true);
+        markers.RemoveAll(m => !IsActive(m.Transform));
         var known = map?.mappings.ConvertAll(m => m?.gimmickType ?? "") ?? [];
         foreach (var marker in markers)
         {
@@ -105,6 +107,7 @@ public static class LevelCheck
     {
         var markers = new List<EnemySpawn>();
         level.GetComponentsInChildren(markers, includeInactive: true);
+        markers.RemoveAll(m => !IsActive(m.Transform));
         var known = map?.mappings.ConvertAll(m => m?.enemyType ?? "") ?? [];
         foreach (var marker in markers)
         {
@@ -174,7 +177,7 @@ public static class LevelCheck
         level.GetComponentsInChildren(components, includeInactive: true);
         foreach (var marker in components)
         {
-            if (marker is not (PlayerGunSpawn or EnemySpawn or StageGimmickSpawn)) continue;
+            if (marker is not (PlayerGunSpawn or EnemySpawn or StageGimmickSpawn) || !IsActive(marker.Transform)) continue;
             var p = marker.Transform.Position;
             if (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y) continue;
             report.At(marker.GameObject, string.Create(CultureInfo.InvariantCulture,
