@@ -5,13 +5,16 @@ namespace Zantor.Validation;
 
 /// <summary>
 /// Checks what a level table means: a list of levels that exist, exclusions, hard levels and the
-/// tutorial's index that name entries of that list, the spawn maps and the player's gun set, and spawn
-/// maps without an empty, doubled or template-less entry.
+/// tutorial's index that name entries of that list, a backdrop scene that exists, the spawn maps and the
+/// player's gun set, and spawn maps without an empty, doubled or template-less entry.
 /// </summary>
 public static class TableCheck
 {
     /// <summary>The folder of level templates under the content root.</summary>
     public const string LevelDirectory = "Levels/";
+
+    /// <summary>The folder of scenes (the tables' backdrops) under the content root.</summary>
+    public const string SceneDirectory = "Scenes/";
 
     /// <summary>Checks <paramref name="table"/>; its level files are looked for under the store's root.</summary>
     public static void Check(LevelTable table, ContentReport report)
@@ -43,6 +46,8 @@ public static class TableCheck
         }
         if (table.enableTutorial && names.Length > 0 && (table.tutorialLevelIndex < 0 || table.tutorialLevelIndex >= names.Length))
             report.At(table, $"tutorialLevelIndex {table.tutorialLevelIndex} is outside the list (0 to {names.Length - 1})", "fields", "tutorialLevelIndex");
+        if (table.environmentSceneName is { Length: > 0 } scene && !ContentStore.HasFile(report.Store.Root, SceneDirectory + scene, ".json", out _))
+            report.At(table, $"the environment scene \"{scene}\" does not exist: no file {SceneDirectory}{scene}.json", "fields", "environmentSceneName");
         if (table.playerGunPrefab is null && table.weaponDatabase is null)
             report.At(table, "the table sets neither playerGunPrefab nor weaponDatabase: the player has no gun", "fields", "playerGunPrefab");
         if (table.enemySpawnMap is null)

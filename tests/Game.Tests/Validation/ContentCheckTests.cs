@@ -42,6 +42,8 @@ public sealed class ContentCheckTests : IDisposable
         ("Levels/Level9.json", "\"enemyType\": \"Gunner\", \"startDelayOverride\": 4.0", "\"enemyTyp\": \"Gunner\", \"startDelayOverride\": 4.0", "unknown field \"enemyTyp\" on EnemySpawn", null),
         ("LevelTables/45A.json", "\"Level36\",", "\"Level36\", \"Level99\",", "the level \"Level99\" (index 26) does not exist: no file Levels/Level99.json", null),
         ("LevelTables/45B.json", "\"hardLevelNames\": \"Level17\\n", "\"hardLevelNames\": \"Level77\\nLevel17\\n", "the hard level \"Level77\" is not in \"levelNames\"", null),
+        ("LevelTables/45C.json", "\"environmentSceneName\": \"Env_1\"", "\"environmentSceneName\": \"Env_9\"",
+            "the environment scene \"Env_9\" does not exist: no file Scenes/Env_9.json", null),
         ("LevelTables/Maps/StageGimmickSpawnMap.json", "{ \"gimmickType\": \"ReflectWall\", \"prefab\": { \"$asset\": \"Templates/Gimmicks/ReflectWall\" } }",
             "{ \"gimmickType\": \"ReflectWall\", \"prefab\": null }", "gimmickType \"ReflectWall\" names no template: \"prefab\" is null", null),
         ("Templates/Gimmicks/DuelStage.json", "\"name\": \"DuelStage\",", "\"name\": \"DuelStage\",,", "invalid JSON", null),
