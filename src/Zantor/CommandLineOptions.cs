@@ -142,9 +142,11 @@ public sealed partial class CommandLineOptions
         return CommandLineParseResult.Success(options);
     }
 
+    private static IEnumerable<Option> AllOptions => OptionTable.Concat(LevelToolOptions);
+
     private static Option? Find(string name)
     {
-        foreach (var option in OptionTable)
+        foreach (var option in AllOptions)
             if (option.Name == name) return option;
         return null;
     }
@@ -153,7 +155,7 @@ public sealed partial class CommandLineOptions
     {
         var text = new StringBuilder();
         text.Append("Usage: Zantor [options]\n\nOptions:\n");
-        foreach (var option in OptionTable)
+        foreach (var option in AllOptions)
         {
             var left = option.ValueName is null ? option.Name : $"{option.Name} {option.ValueName}";
             text.Append("  ").Append(left.PadRight(22)).Append(option.Description).Append('\n');

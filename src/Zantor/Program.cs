@@ -37,6 +37,8 @@ internal static class Program
         if ((StartupChecks.CheckTable(contentRoot, options.Table) ?? StartupChecks.CheckScene(contentRoot, options.Scene)) is { } refusal)
             return Refuse(refusal);
         // Modes that read the content but write nothing go here.
+        if (options.Validate) return ValidateCommand.Run(contentRoot, Console.Out);
+        if (options.ListLevels) return ListLevelsCommand.Run(contentRoot, options.Table, Console.Out);
 
         // Before the log opens: a second instance must not move the first one's live log aside.
         if (!DataFolderLock.TryAcquire(dataFolder, out var folderLock, out var lockError)) return Refuse(lockError);
@@ -47,6 +49,7 @@ internal static class Program
         if (options.Reset) SavesReset.Run(dataFolder, log);
 
         var run = new RunContext(options, dataFolder, contentRoot, log);
+        if (options.PreviewPath is not null) return PreviewCommand.Run(run);
         if (options.ReplayPath is not null) return ReplayMode.Run(run);
         if (options.Autoplay) return AutoplayMode.Run(run);
         if (options.Playable) return PlayableMode.Run(run);

@@ -26,17 +26,17 @@ public sealed class ContentSceneLoader : ISceneLoader
     public bool Load(World world, string sceneName, Scene target, out string? error)
     {
         string path = Folder + sceneName;
-        if (!_store.TryReadJson(path, out var document, out error))
+        if (!_store.TryReadJson(path, out var document, out var json, out error))
         {
             error = $"Scene \"{sceneName}\" cannot be loaded: {error}";
             return false;
         }
-        var ctx = new LoadContext(_store, path + ".json");
+        var ctx = new LoadContext(_store, path + ".json", json);
         var roots = new List<GameObject>();
         using (document)
         {
             var root = document!.RootElement;
-            if (ctx.CheckObject(root, JsonPaths.Root, "a scene", "objects")
+            if (ctx.CheckObject(root, JsonPaths.Root, "a scene", "objects", TemplateReader.SchemaKey)
                 && root.TryGetProperty("objects", out var objects))
             {
                 string objectsPath = JsonPaths.Member(JsonPaths.Root, "objects");

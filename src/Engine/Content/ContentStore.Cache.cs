@@ -49,6 +49,7 @@ public sealed partial class ContentStore
         foreach (var key in keys)
         {
             _cache.Remove(key);
+            _lineMaps.Remove(key);
         }
         return keys.Count > 0;
     }

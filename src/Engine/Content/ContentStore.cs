@@ -82,6 +82,12 @@ public sealed partial class ContentStore
     /// <summary>The store <see cref="Install"/> set up for <paramref name="world"/>, or null.</summary>
     public static ContentStore? For(World world) => world.Content;
 
+    /// <summary>
+    /// Raised for every error found in a content file as it is logged, so a checker can collect them
+    /// (with their lines) instead of reading the log.
+    /// </summary>
+    public event Action<ContentError>? ErrorFound;
+
     /// <summary>Registers a decoder for one file kind; a later importer for the same extension and type replaces it.</summary>
     public void AddImporter(IAssetImporter importer)
     {
@@ -230,7 +236,7 @@ public sealed partial class ContentStore
         string file = path + ext;
         if (ext == ".json")
         {
-            var ctx = new LoadContext(this, file);
+            var ctx = new LoadContext(this, file, StripBom(data));
             object? asset = null;
             _loading[key] = null;
             try
@@ -256,6 +262,7 @@ public sealed partial class ContentStore
                 foreach (var e in ctx.Errors)
                 {
                     World.Log.Error(e.ToString());
+                    ErrorFound?.Invoke(e);
                 }
                 logged = ctx.HasErrors;
                 error = ctx.HasErrors
@@ -313,7 +320,7 @@ public sealed partial class ContentStore
         }
         catch (JsonException e)
         {
-            ctx.Error(JsonPaths.Root, $"invalid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}: {FirstSentence(e.Message)}");
+            ctx.SyntaxError(LineOf(e), ColumnOf(e), InvalidJson(e));
             return null;
         }
         using (document)
@@ -331,21 +338,23 @@ public sealed partial class ContentStore
     }
 
     /// <summary>Reads and parses a JSON resource for the scene loader; errors are logged.</summary>
-    internal bool TryReadJson(string path, out JsonDocument? document, out string? error)
+    internal bool TryReadJson(string path, out JsonDocument? document, out ReadOnlyMemory<byte> json, out string? error)
     {
         document = null;
+        json = default;
         if (!ResourcePath.TryResolve(Root, path, ".json", out string fullPath, out error, out _))
         {
             return false;
         }
         try
         {
-            document = JsonDocument.Parse(StripBom(File.ReadAllBytes(fullPath)), JsonOptions);
+            json = StripBom(File.ReadAllBytes(fullPath));
+            document = JsonDocument.Parse(json, JsonOptions);
             return true;
         }
         catch (JsonException e)
         {
-            error = new ContentError(path + ".json", JsonPaths.Root, $"invalid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}: {FirstSentence(e.Message)}").ToString();
+            error = SyntaxError(path, e).ToString();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -387,9 +396,51 @@ public sealed partial class ContentStore
     private static ReadOnlyMemory<byte> StripBom(byte[] data) =>
         data.Length >= 3 && data[0] == 0xEF && data[1] == 0xBB && data[2] == 0xBF ? data.AsMemory(3) : data;
 
-    private static string FirstSentence(string message)
+    /// <summary>
+    /// Reads the JSON file of <paramref name="path"/> for its syntax only (for files whose loading has
+    /// effects, such as scenes): null when it is valid JSON, else the error.
+    /// </summary>
+    public ContentError? CheckJsonSyntax(string path)
     {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        if (!ResourcePath.TryResolve(Root, path, ".json", out string fullPath, out string error, out _))
+        {
+            return new ContentError(path + ".json", JsonPaths.Root, error);
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(StripBom(File.ReadAllBytes(fullPath)), JsonOptions);
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return SyntaxError(path, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new ContentError(path + ".json", JsonPaths.Root, $"cannot be read: {e.Message}");
+        }
+    }
+
+    private static ContentError SyntaxError(string path, JsonException e) =>
+        new(path + ".json", JsonPaths.Root, InvalidJson(e), LineOf(e), ColumnOf(e));
+
+    private static int LineOf(JsonException e) => (int)(e.LineNumber ?? 0) + 1;
+
+    private static int ColumnOf(JsonException e) => (int)(e.BytePositionInLine ?? 0) + 1;
+
+    // The reader's message ends with its own 0-based copy of the position ("LineNumber: 3 |
+    // BytePositionInLine: 5.") and sometimes a path; the error already says where, once, 1-based.
+    private static string InvalidJson(JsonException e)
+    {
+        string message = e.Message;
+        foreach (string tail in (ReadOnlySpan<string>)[" Path:", " LineNumber:"])
+        {
+            int cut = message.IndexOf(tail, StringComparison.Ordinal);
+            if (cut > 0)
+            {
+                message = message[..cut];
+            }
+        }
+        return "invalid JSON: " + message.TrimEnd();
     }
 }

@@ -63,6 +63,27 @@ public sealed class ContentTypeTable
         return true;
     }
 
+    /// <summary>
+    /// The name content writes for each listed type derived from <paramref name="requiredBase"/>: its simple
+    /// name, or its full name where the simple one is shared; sorted by name (ordinal). For tools such as a
+    /// schema generator.
+    /// </summary>
+    public List<(string Name, Type Type)> NamesOf(Type requiredBase)
+    {
+        var result = new List<(string, Type)>();
+        var done = new HashSet<Type>();
+        foreach (var (name, type) in _byName)
+        {
+            // Simple names come first for a type only when its simple name is not ambiguous.
+            if (requiredBase.IsAssignableFrom(type) && (name == type.Name || _ambiguous.ContainsKey(type.Name)) && done.Add(type))
+            {
+                result.Add((name, type));
+            }
+        }
+        result.Sort((a, b) => string.CompareOrdinal(a.Item1, b.Item1));
+        return result;
+    }
+
     private static string KindOf(Type t) => typeof(DataAsset).IsAssignableFrom(t) ? "data record" : "component";
 
     private void Scan(Assembly assembly)

@@ -7,10 +7,15 @@ internal sealed class LoadContext
 {
     private const int MaxErrors = 50;
 
-    public LoadContext(ContentStore store, string file)
+    private readonly ReadOnlyMemory<byte> _json;
+    private JsonLineMap? _lines;
+
+    // json: the file's bytes, from which an error's line is found (only once there is an error).
+    public LoadContext(ContentStore store, string file, ReadOnlyMemory<byte> json = default)
     {
         Store = store;
         File = file;
+        _json = json;
     }
 
     /// <summary>The file being loaded, relative to the content root.</summary>
@@ -27,13 +32,25 @@ internal sealed class LoadContext
 
     public void Error(string path, string reason)
     {
+        if (Errors.Count <= MaxErrors)
+        {
+            _lines ??= JsonLineMap.Build(_json.Span);
+            Add(new ContentError(File, path, reason, _lines.LineOf(path)));
+        }
+    }
+
+    /// <summary>Reports text that is not valid JSON, at its line and column (1-based).</summary>
+    public void SyntaxError(int line, int column, string reason) => Add(new ContentError(File, JsonPaths.Root, reason, line, column));
+
+    private void Add(ContentError error)
+    {
         if (Errors.Count < MaxErrors)
         {
-            Errors.Add(new ContentError(File, path, reason));
+            Errors.Add(error);
         }
         else if (Errors.Count == MaxErrors)
         {
-            Errors.Add(new ContentError(File, path, "too many errors; the rest are not reported"));
+            Errors.Add(error with { Reason = "too many errors; the rest are not reported" });
         }
     }
 

@@ -7,7 +7,7 @@ internal static class RecordReader
 {
     public static DataAsset? Read(JsonElement root, string resourcePath, LoadContext ctx, Action<DataAsset> registerEarly)
     {
-        if (!ctx.CheckObject(root, JsonPaths.Root, "a data record", "type", "fields"))
+        if (!ctx.CheckObject(root, JsonPaths.Root, "a data record", "type", "fields", TemplateReader.SchemaKey))
         {
             return null;
         }
@@ -37,6 +37,7 @@ internal static class RecordReader
         record.ResourcePath = resourcePath;
         // Registered before its fields are read, so records that refer to each other resolve to this instance.
         registerEarly(record);
+        ctx.Store.RecordSource(record, ctx.File, JsonPaths.Root);
         if (root.TryGetProperty("fields", out var fields))
         {
             ValueReader.BindMembers(record, fields, JsonPaths.Member(JsonPaths.Root, "fields"), ctx);

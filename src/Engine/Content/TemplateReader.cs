@@ -13,6 +13,11 @@ namespace Engine.Content;
 internal sealed class TemplateReader
 {
     private static readonly string[] NodeKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template"];
+    // A file's root may also name the schema an editor checks it against; loading ignores it.
+    private static readonly string[] RootNodeKeys = [.. NodeKeys, SchemaKey];
+
+    /// <summary>The key of a file's JSON Schema, allowed (and ignored) at the root of every content file.</summary>
+    public const string SchemaKey = "$schema";
     private static readonly string[] ComponentKeys = ["type", "enabled", "fields"];
 
     private readonly LoadContext _ctx;
@@ -45,7 +50,7 @@ internal sealed class TemplateReader
 
     private GameObject? BuildObject(JsonElement node, string path, Transform? parent, string defaultName, Action<GameObject>? registerEarly)
     {
-        if (!_ctx.CheckObject(node, path, "an object", NodeKeys))
+        if (!_ctx.CheckObject(node, path, "an object", path == JsonPaths.Root ? RootNodeKeys : NodeKeys))
         {
             return null;
         }
@@ -86,6 +91,7 @@ internal sealed class TemplateReader
             go = _world.CreateTemplate(name);
         }
         registerEarly?.Invoke(go);
+        _ctx.Store.RecordSource(go, _ctx.File, path);
         if (parent != null)
         {
             go.Transform.SetParent(parent, worldPositionStays: false);
@@ -148,7 +154,9 @@ internal sealed class TemplateReader
             _ctx.Error(path, $"template \"{templatePath}\" includes itself");
             return null;
         }
-        return ObjectCloner.CloneTree(template);
+        var copy = ObjectCloner.CloneTree(template);
+        _ctx.Store.CopySources(template, copy);
+        return copy;
     }
 
     private void ReadPlacementAndFlags(GameObject go, JsonElement node, string path)
@@ -267,6 +275,7 @@ internal sealed class TemplateReader
             }
         }
         go.AttachComponent(component);
+        _ctx.Store.RecordSource(component, _ctx.File, path);
         if (entry.TryGetProperty("fields", out var fields))
         {
             _pendingFields.Add((component, fields, JsonPaths.Member(path, "fields")));

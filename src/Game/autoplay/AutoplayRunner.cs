@@ -22,7 +22,7 @@ public static class AutoplayRunner
     /// <summary>
     /// Starts the game in <paramref name="world"/> (its content store installed), plays the levels and
     /// returns the exit code: 0 when every level played was cleared, 1 when one was not, 2 when the game
-    /// or the range could not start.
+    /// or the range could not start or a level to play has a content error.
     /// </summary>
     /// <param name="frames">Runs the frames; null runs them headless. A window stepping at the headless frame time plays the same game.</param>
     public static int Run(World world, AutoplayOptions options, TextWriter output, IFrameStepper? frames = null)
@@ -103,6 +103,8 @@ public static class AutoplayRunner
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: level {first} is outside the list of {names.Length} levels"));
             return null;
         }
+
+        if (!Validation.PlayGate.LevelsAreClean(world, main, names, first, last, output)) return null;
 
         if (options.Weapon is { Length: > 0 } weapon)
         {

@@ -74,6 +74,7 @@ public static class EnvironmentLoader
             else
             {
                 world.Log.Error("環境シーン '" + sceneName + "' が見つかりません。");
+                world.Log.Error($"The environment scene \"{sceneName}\" (the table's environmentSceneName) cannot be loaded from Scenes/{sceneName}.json; the game plays without a backdrop.");
             }
         }
         catch (Exception e)

@@ -32,6 +32,7 @@ public sealed partial class Level
         if (template is null)
         {
             Log.Error("PlayerGunプレファブが見つかりません（LevelTable・WeaponDatabase両方未設定）。");
+            Log.Error($"Level \"{GameObject.Name}\": no player's gun to spawn: the table sets no playerGunPrefab and the selected weapon no gunPrefab.");
             return;
         }
         var instance = SpawnAt(template, marker.Transform);
@@ -47,7 +48,8 @@ public sealed partial class Level
     private void SpawnStageGimmicks()
     {
         var map = Table?.stageGimmickSpawnMap;
-        SpawnFromMarkers<StageGimmickSpawn>(map is not null, "LevelTableにStageGimmickSpawnMapが設定されていません。",
+        SpawnFromMarkers<StageGimmickSpawn>(new MarkerKind("gimmick", "stageGimmickSpawnMap", "gimmickType"), map is not null,
+            "LevelTableにStageGimmickSpawnMapが設定されていません。",
             marker => marker.gimmickType,
             marker => "StageGimmickSpawn '" + marker.GameObject.Name + "' のgimmickTypeが設定されていません。",
             type => map!.GetPrefab(type),
@@ -64,7 +66,8 @@ public sealed partial class Level
     private void SpawnEnemies()
     {
         var map = Table?.enemySpawnMap;
-        SpawnFromMarkers<EnemySpawn>(map is not null, "LevelTableにEnemySpawnMapが設定されていません。",
+        SpawnFromMarkers<EnemySpawn>(new MarkerKind("enemy", "enemySpawnMap", "enemyType"), map is not null,
+            "LevelTableにEnemySpawnMapが設定されていません。",
             marker => marker.enemyType,
             marker => "EnemySpawn '" + marker.GameObject.Name + "' にenemyTypeが設定されていません。",
             type => map!.GetPrefab(type),
@@ -77,7 +80,11 @@ public sealed partial class Level
                 {
                     var rootGun = instance.GetComponent<GunControllerBase>();
                     if (rootGun is not null) rootGun.SetGunData(gunData);
-                    else Log.Warning("[Level] GunControllerBaseコンポーネントが見つかりません: " + instance.Name);
+                    else
+                    {
+                        Log.Warning("[Level] GunControllerBaseコンポーネントが見つかりません: " + instance.Name);
+                        Log.Warning($"Level \"{GameObject.Name}\": the enemy type \"{marker.enemyType}\" has gun data in the enemy spawn map, but its template \"{instance.Name}\" has no gun on its root; the data is not used.");
+                    }
                 }
                 if (!string.IsNullOrEmpty(marker.hangAnchorId) && instance.GetComponent<RagdollEnemyController>() is { } ragdoll)
                     ragdoll.hangAnchorId = marker.hangAnchorId;
@@ -90,9 +97,10 @@ public sealed partial class Level
     /// The loop both map-driven kinds share: every active marker of <typeparamref name="TMarker"/> in
     /// hierarchy order becomes the template its type names, configured by <paramref name="configure"/>
     /// (marker, template, instance). A marker without a type or a template is reported and left in place;
-    /// without a table or a map nothing spawns.
+    /// without a table or a map nothing spawns. Each report is the design's line and a plain one beside it
+    /// that names the level, the marker and the value.
     /// </summary>
-    private void SpawnFromMarkers<TMarker>(bool hasMap, string missingMapError, Func<TMarker, string?> typeOf,
+    private void SpawnFromMarkers<TMarker>(MarkerKind kind, bool hasMap, string missingMapError, Func<TMarker, string?> typeOf,
         Func<TMarker, string> missingTypeWarning, Func<string, GameObject?> templateFor, Func<string, string> missingTemplateError,
         Action<TMarker, GameObject, GameObject> configure) where TMarker : Component
     {
@@ -107,6 +115,7 @@ public sealed partial class Level
         if (!hasMap)
         {
             Log.Error(missingMapError);
+            Log.Error($"Level \"{GameObject.Name}\": its {kind.Name} markers are not placed: the table has no {kind.MapField}.");
             return;
         }
         foreach (var marker in markers)
@@ -115,12 +124,14 @@ public sealed partial class Level
             if (string.IsNullOrEmpty(type))
             {
                 Log.Warning(missingTypeWarning(marker));
+                Log.Warning($"Level \"{GameObject.Name}\": the {kind.Name} marker \"{marker.GameObject.Name}\" has no {kind.TypeField} and is skipped.");
                 continue;
             }
             var template = templateFor(type);
             if (template is null)
             {
                 Log.Error(missingTemplateError(type));
+                Log.Error($"Level \"{GameObject.Name}\": the {kind.Name} marker \"{marker.GameObject.Name}\" names the unknown {kind.Name} type \"{type}\" and is skipped (--validate lists the known types).");
                 continue;
             }
             var instance = SpawnAt(template, marker.Transform);
@@ -131,4 +142,7 @@ public sealed partial class Level
 
     private GameObject SpawnAt(GameObject template, Transform marker) =>
         World.Instantiate(template, marker.Position, marker.Rotation, Transform);
+
+    /// <summary>What a kind of marker is called in the plain reports: its kind, its map's table field and its type field.</summary>
+    private readonly record struct MarkerKind(string Name, string MapField, string TypeField);
 }

@@ -11,6 +11,7 @@ public sealed partial class LevelTable
         if (table is null)
         {
             log.Error("❌ LevelTable '" + tableName + "' が見つかりません。パス: Resources/" + path);
+            log.Error($"The level table \"{tableName}\" cannot be loaded from {path}.json (see the error above; --validate checks every table).");
             return null;
         }
         return table;
@@ -27,6 +28,7 @@ public sealed partial class LevelTable
             return;
         }
         log.Warning("LevelTable '" + Name + "' にレベル名が設定されていません");
+        log.Warning($"The level table \"{Name}\" lists no levels: its \"levelNames\" is empty.");
         LevelNames = [];
     }
 
@@ -64,11 +66,16 @@ public sealed partial class LevelTable
         if (LevelNames is not { Length: > 0 })
         {
             log.Error("LevelNames が空です");
+            log.Error($"The level table \"{Name}\" lists no levels: its \"levelNames\" is empty.");
             return null;
         }
         string path = "Levels/" + LevelNames[NormalizeLevelIndex(levelIndex)];
         var level = resources.Load<GameObject>(path)?.GetComponent<Level>();
-        if (level is null) log.Error("❌ レベルプレハブが見つかりません: Resources/" + path);
+        if (level is null)
+        {
+            log.Error("❌ レベルプレハブが見つかりません: Resources/" + path);
+            log.Error($"The level {path}.json cannot be loaded or has no \"Level\" component on its root (see the error above; --validate checks every level).");
+        }
         return level;
     }
 

@@ -3,8 +3,9 @@ using System.Text.Json;
 namespace Zantor.Watch;
 
 /// <summary>
-/// The JSON files a content file reaches through its "$asset" references, followed file to file:
-/// a level's walls' materials, the templates its spawn maps name, and theirs in turn.
+/// The JSON files a content file reaches through its "$asset" references and "template" nodes, followed
+/// file to file: a level's stage template and its walls' materials, the templates its spawn maps name,
+/// and theirs in turn.
 /// </summary>
 public static class ContentDependencies
 {
@@ -70,7 +71,8 @@ public static class ContentDependencies
         {
             foreach (var p in e.EnumerateObject())
             {
-                if (p.NameEquals("$asset") && p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: > 0 } s) yield return s;
+                // "$asset" names a referenced asset, "template" the template an object node starts from.
+                if ((p.NameEquals("$asset") || p.NameEquals("template")) && p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: > 0 } s) yield return s;
                 else foreach (var r in References(p.Value)) yield return r;
             }
         }

@@ -1,13 +1,15 @@
 using Engine;
 using Engine.Content;
 using Zantor.Spawn;
+using Zantor.Validation;
 
 namespace Zantor.Watch;
 
 /// <summary>
 /// Reloads the level in play when files it uses change: checks the changed files by loading the level
-/// (and the table's spawn maps, which give its markers their templates) into a scratch store first, and
-/// only when that succeeds drops them from the game's store and restarts the level at the same index.
+/// (and the table's spawn maps, which give its markers their templates) into a scratch store first and
+/// checking what the level means (<see cref="ContentCheck.CheckLevel"/>), and only when that succeeds
+/// drops them from the game's store and restarts the level at the same index.
 /// A file with an error leaves the game's store alone, so the level in play and its retries go on with
 /// the last good files.
 /// </summary>
@@ -15,6 +17,9 @@ public sealed class LevelReloader(World world, Main main, ContentStore store)
 {
     private const string EnemySpawnMapField = "enemySpawnMap";
     private const string GimmickSpawnMapField = "stageGimmickSpawnMap";
+
+    /// <summary>Errors shown on the panel at once; the rest are counted.</summary>
+    private const int ShownErrors = 3;
 
     /// <summary>Resource path ("Levels/Level3") of the level at the saved index, or null when there is no table.</summary>
     public string? CurrentLevelPath()
@@ -40,10 +45,14 @@ public sealed class LevelReloader(World world, Main main, ContentStore store)
 
         // A fresh store reads every file from disk: the game's cache is not touched until all is well.
         var scratch = new ContentStore(world, store.Root, store.Types) { LayerLookup = store.LayerLookup };
-        if (!Check<GameObject>(scratch, levelPath, out var error)
-            || (enemiesChanged && !Check<EnemySpawnMap>(scratch, enemyMap!, out error))
-            || (gimmicksChanged && !Check<StageGimmickSpawnMap>(scratch, gimmickMap!, out error)))
-            return new ReloadResult(ReloadOutcome.Failed, levelPath, error);
+        var enemies = main.LevelTable?.enemySpawnMap;
+        var gimmicks = main.LevelTable?.stageGimmickSpawnMap;
+        string? error = null;
+        if ((enemiesChanged && !Check(scratch, enemyMap!, ref enemies, out error))
+            || (gimmicksChanged && !Check(scratch, gimmickMap!, ref gimmicks, out error)))
+            return new ReloadResult(ReloadOutcome.Failed, levelPath, error!);
+        if (CheckLevel(scratch, levelPath, enemies, gimmicks) is { } errors)
+            return new ReloadResult(ReloadOutcome.Failed, levelPath, errors);
 
         foreach (var path in changed) store.Release(path);
         if (levelChanged) store.Release(levelPath);
@@ -62,10 +71,32 @@ public sealed class LevelReloader(World world, Main main, ContentStore store)
             ? ContentDependencies.AssetAt(store.Root, LevelTable.LevelTableDirectory + name, field)
             : null;
 
-    private static bool Check<T>(ContentStore scratch, string path, out string error) where T : class
+    /// <summary>
+    /// The content errors of the level in play as its files are now (form and meaning, against the
+    /// table's spawn maps), or null when it has none; for showing them before any edit.
+    /// </summary>
+    public string? CheckInPlay()
     {
-        if (scratch.TryLoad<T>(path, out _, out var reason))
+        if (CurrentLevelPath() is not { } levelPath) return null;
+        var scratch = new ContentStore(world, store.Root, store.Types) { LayerLookup = store.LayerLookup };
+        return CheckLevel(scratch, levelPath, main.LevelTable?.enemySpawnMap, main.LevelTable?.stageGimmickSpawnMap);
+    }
+
+    /// <summary>The first few errors of the level, one a line, or null when it is clean.</summary>
+    private static string? CheckLevel(ContentStore scratch, string levelPath, EnemySpawnMap? enemies, StageGimmickSpawnMap? gimmicks)
+    {
+        var report = new ContentReport(scratch);
+        if (ContentCheck.CheckLevel(scratch, levelPath[TableCheck.LevelDirectory.Length..], enemies, gimmicks, report)) return null;
+        var lines = report.Errors.Take(ShownErrors).Select(e => e.ToString()).ToList();
+        if (report.Errors.Count > ShownErrors) lines.Add($"(and {report.Errors.Count - ShownErrors} more: --validate lists them all)");
+        return string.Join("\n", lines);
+    }
+
+    private static bool Check<T>(ContentStore scratch, string path, ref T? loaded, out string error) where T : class
+    {
+        if (scratch.TryLoad<T>(path, out var asset, out var reason))
         {
+            loaded = asset;
             error = "";
             return true;
         }

@@ -23,10 +23,12 @@ public sealed class LevelWatch : Component
     private readonly ConcurrentQueue<string> changes = new();
     private readonly HashSet<string> pending = new(StringComparer.Ordinal);
     private LevelReloader? reloader;
+    private Main? main;
     private FileSystemWatcher? watcher;
     private string root = "";
     private double lastChangeAt;
     private double noteUntil = double.MaxValue;
+    private int? checkedIndex;
     private GameObject? panel;
     private Image? background;
     private Text? message;
@@ -42,6 +44,7 @@ public sealed class LevelWatch : Component
     {
         var watch = world.CreateObject("LevelWatch").AddComponent<LevelWatch>();
         watch.reloader = new LevelReloader(world, main, store);
+        watch.main = main;
         watch.root = store.Root;
         watch.BuildOverlay();
         watch.StartWatching();
@@ -65,6 +68,7 @@ public sealed class LevelWatch : Component
             pending.Add(path);
             lastChangeAt = now;
         }
+        ShowErrorsOfANewLevel(now);
         if (pending.Count > 0 && now - lastChangeAt >= settleSeconds && reloader is not null)
         {
             var result = reloader.Apply(pending);
@@ -87,14 +91,30 @@ public sealed class LevelWatch : Component
         watcher = null;
     }
 
+    // Each level that comes into play is checked once (not again at a retry, which plays the files last
+    // loaded), so its errors are on screen before any edit.
+    private void ShowErrorsOfANewLevel(double now)
+    {
+        if (main?.CurrentLevel is null || main.GetSaveData() is not { } save || save.LevelIndex == checkedIndex || reloader is null) return;
+        checkedIndex = save.LevelIndex;
+        if (reloader.CheckInPlay() is { } errors) Show(new ReloadResult(ReloadOutcome.Faulty, reloader.CurrentLevelPath() ?? "", errors), now);
+    }
+
     private void Show(ReloadResult result, double now)
     {
-        LastResult = result;
+        if (result.Outcome != ReloadOutcome.Faulty) LastResult = result;
         if (panel is null || message is null || background is null) return;
         switch (result.Outcome)
         {
             case ReloadOutcome.Failed:
                 message.Content = $"{result.Level} was not reloaded; the level in play stays as it was.\n{result.Error}";
+                background.Color = new Color(0.55f, 0.05f, 0.05f, 0.88f);
+                panel.SetActive(true);
+                noteUntil = double.MaxValue;
+                Log.Warning($"--watch: {result.Error}");
+                break;
+            case ReloadOutcome.Faulty:
+                message.Content = $"{result.Level} has content errors:\n{result.Error}";
                 background.Color = new Color(0.55f, 0.05f, 0.05f, 0.88f);
                 panel.SetActive(true);
                 noteUntil = double.MaxValue;
@@ -138,8 +158,8 @@ public sealed class LevelWatch : Component
         rect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = new Vector2(0f, 170f);
-        message = UiBuilder.CreateText("ReloadMessage", panel.Transform, "", 30f, Color.White, TextAnchor.MiddleLeft);
+        rect.SizeDelta = new Vector2(0f, 250f);
+        message = UiBuilder.CreateText("ReloadMessage", panel.Transform, "", 26f, Color.White, TextAnchor.MiddleLeft);
         message.WordWrap = true;
         var textRect = message.GetComponent<RectTransform>()!;
         textRect.SetAnchors(Vector2.Zero, Vector2.One);

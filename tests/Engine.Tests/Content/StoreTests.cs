@@ -131,7 +131,7 @@ public class StoreTests
 
         Assert.Null(bed.Store.Load<GameObject>("Faulty"));
 
-        Assert.Contains(bed.Errors, e => e.StartsWith("Content error in \"Faulty.json\" at $.components[0].type: ThrowingComponent cannot be created: InvalidOperationException: broken on purpose", StringComparison.Ordinal));
+        Assert.Contains(bed.Errors, e => e.StartsWith("Content error in \"Faulty.json\" at line 1 ($.components[0].type): ThrowingComponent cannot be created: InvalidOperationException: broken on purpose", StringComparison.Ordinal));
     }
 
     public sealed class FakeSprite

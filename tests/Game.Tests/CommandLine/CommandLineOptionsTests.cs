@@ -30,6 +30,9 @@ public sealed class CommandLineOptionsTests
     [InlineData("--replay run.replay --force --headless", "headless replay=run.replay force")]
     [InlineData("--watch --table 45A", "table=45A watch")]
     [InlineData("--table 42 --vibration-panel", "table=42 vibration-panel")]
+    [InlineData("--validate --content copy", "content=copy validate")]
+    [InlineData("--preview l9.png --table 45B --level 8", "table=45B level=8 preview=l9.png")]
+    [InlineData("--list-levels --table 42", "table=42 list-levels")]
     [InlineData("--data-dir -odd-name", "data-dir=-odd-name")]
     [InlineData("--data-dir=a=b", "data-dir=a=b")]
     [InlineData("--bogus --help", "help")]
@@ -138,6 +141,9 @@ public sealed class CommandLineOptionsTests
         Flag(o.Force, "force");
         Flag(o.Watch, "watch");
         Value(o.Weapon, "weapon");
+        Flag(o.Validate, "validate");
+        Value(o.PreviewPath, "preview");
+        Flag(o.ListLevels, "list-levels");
         Flag(o.VibrationPanel, "vibration-panel");
         return string.Join(' ', parts);
     }

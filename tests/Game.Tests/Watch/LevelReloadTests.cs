@@ -14,6 +14,7 @@ namespace Game.Tests.Watch;
 public sealed class LevelReloadTests : IDisposable
 {
     private const string LevelFile = "Levels/Level1";
+    private const string StageFile = "Templates/Stage/Standard";
     private readonly string root = Directory.CreateTempSubdirectory("zantor-watch-content-").FullName;
     private readonly World world;
     private readonly Main main;
@@ -57,13 +58,13 @@ public sealed class LevelReloadTests : IDisposable
 
     private string FilePath(string resource) => Path.Combine(root, resource + ".json");
 
-    /// <summary>Rewrites the first "position" after the object named <paramref name="name"/> in the level file.</summary>
-    private void MoveInLevelFile(string name, string position)
+    /// <summary>Rewrites the first "position" after the object named <paramref name="name"/> in the level's stage file.</summary>
+    private void MoveInStageFile(string name, string position)
     {
-        string text = File.ReadAllText(FilePath(LevelFile));
+        string text = File.ReadAllText(FilePath(StageFile));
         var edited = new Regex($"(\"name\": \"{name}\"[^\\]]*?\"position\": )\\[[^\\]]*\\]").Replace(text, $"${{1}}{position}", 1);
         Assert.NotEqual(text, edited);
-        File.WriteAllText(FilePath(LevelFile), edited);
+        File.WriteAllText(FilePath(StageFile), edited);
     }
 
     private float GroundY(Level level) => level.Transform.Find("Stage/Ground")!.Position.Y;
@@ -77,13 +78,13 @@ public sealed class LevelReloadTests : IDisposable
     }
 
     [Fact]
-    public void An_edited_level_restarts_at_the_same_index_from_the_new_file()
+    public void An_edited_stage_restarts_the_level_at_the_same_index_from_the_new_file()
     {
         var before = main.CurrentLevel!;
         Assert.Equal(-3.5f, GroundY(before), 3);
-        MoveInLevelFile("Ground", "[0, -3.0, 0]");
+        MoveInStageFile("Ground", "[0, -3.0, 0]");
 
-        var result = reloader.Apply([LevelFile]);
+        var result = reloader.Apply([StageFile]);
 
         Assert.Equal(new ReloadResult(ReloadOutcome.Reloaded, LevelFile), result);
         RunUntil(() => main.CurrentLevel is { } l && l != before && !l.IsDestroyed);
@@ -95,23 +96,23 @@ public sealed class LevelReloadTests : IDisposable
     public void A_broken_file_keeps_the_level_and_its_retries_on_the_last_good_file_until_it_is_fixed()
     {
         var before = main.CurrentLevel!;
-        File.WriteAllText(FilePath(LevelFile), File.ReadAllText(FilePath(LevelFile)).Replace("\"name\": \"Ground\",", "\"name\": \"Ground\",,"));
-        MoveInLevelFile("WallLeft", "[-9.0, 2, 0]");
+        File.WriteAllText(FilePath(StageFile), File.ReadAllText(FilePath(StageFile)).Replace("\"name\": \"Ground\",", "\"name\": \"Ground\",,"));
+        MoveInStageFile("WallLeft", "[-9.0, 2, 0]");
 
-        var failed = reloader.Apply([LevelFile]);
+        var failed = reloader.Apply([StageFile]);
 
         Assert.Equal(ReloadOutcome.Failed, failed.Outcome);
-        Assert.Contains("\"Levels/Level1.json\"", failed.Error);
-        Assert.Contains("invalid JSON at line 13", failed.Error);
+        Assert.Contains("Content error in \"Templates/Stage/Standard.json\" at line 6, column", failed.Error);
+        Assert.Contains("Content error in \"Levels/Level1.json\" at line 6 ($.children[0].template): cannot load template", failed.Error);
         Assert.Null(main.levelMoveRequest);
         host.Step(world);
         Assert.Same(before, main.CurrentLevel);
         Assert.Equal(-3.5f, GroundY(Restart(before)), 3);
 
-        File.WriteAllText(FilePath(LevelFile), File.ReadAllText(FilePath(LevelFile)).Replace("\"name\": \"Ground\",,", "\"name\": \"Ground\","));
-        MoveInLevelFile("Ground", "[0, -2.5, 0]");
+        File.WriteAllText(FilePath(StageFile), File.ReadAllText(FilePath(StageFile)).Replace("\"name\": \"Ground\",,", "\"name\": \"Ground\","));
+        MoveInStageFile("Ground", "[0, -2.5, 0]");
         var retried = main.CurrentLevel!;
-        Assert.Equal(ReloadOutcome.Reloaded, reloader.Apply([LevelFile]).Outcome);
+        Assert.Equal(ReloadOutcome.Reloaded, reloader.Apply([StageFile]).Outcome);
         Assert.Equal(-2.5f, GroundY(Restart(retried)), 3);
     }
 
@@ -145,6 +146,21 @@ public sealed class LevelReloadTests : IDisposable
     }
 
     [Fact]
+    public void A_level_that_means_something_wrong_is_not_reloaded_and_a_level_coming_up_with_errors_shows_them()
+    {
+        string file = FilePath(LevelFile);
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"enemyType\": \"Basic\", \"startDelayOverride\": 4.0", "\"enemyType\": \"Magent\", \"startDelayOverride\": 4.0"));
+
+        var failed = reloader.Apply([LevelFile]);
+
+        Assert.Equal(ReloadOutcome.Failed, failed.Outcome);
+        Assert.Contains("Content error in \"Levels/Level1.json\" at line 21 ($.children[3].components[0].fields.enemyType): unknown enemy type \"Magent\"", failed.Error);
+        var watch = LevelWatch.Attach(world, main, world.Content!);
+        host.Step(world);
+        Assert.StartsWith("Levels/Level1 has content errors:\nContent error in \"Levels/Level1.json\" at line 21", watch.ShownMessage);
+    }
+
+    [Fact]
     public void Between_levels_a_change_waits()
     {
         main.levelMoveRequest = 1;
@@ -160,7 +176,7 @@ public sealed class LevelReloadTests : IDisposable
         File.WriteAllText(file, "{");
         watch.Changed(file);
         RunUntil(() => watch.LastResult is not null, 60);
-        Assert.StartsWith("Levels/Level1 was not reloaded; the level in play stays as it was.\n\"Levels/Level1.json\" has 1 error(s)", watch.ShownMessage);
+        Assert.StartsWith("Levels/Level1 was not reloaded; the level in play stays as it was.\nContent error in \"Levels/Level1.json\" at line 1, column", watch.ShownMessage);
         for (int i = 0; i < 300; i++) host.Step(world);
         Assert.NotNull(watch.ShownMessage);
 
