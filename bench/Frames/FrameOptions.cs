@@ -31,6 +31,8 @@ internal sealed record FrameOptions
     public string Player { get; init; } = "bot";
     /// <summary>Prints the runtime's allocation samples of the measured window by type.</summary>
     public bool AllocationTypes { get; init; }
+    /// <summary>Steady play: every gun of the held level is given health it cannot lose, so the round never ends and no level loads.</summary>
+    public bool Steady { get; init; }
 
     public static readonly string[] PhysicsVariants = ["default", "ccd-bullets-only", "ccd-bullets-only-no-pairs"];
 
@@ -38,7 +40,7 @@ internal sealed record FrameOptions
         "usage: Frames [--level N | --table T --levels all] [--seconds S] [--windowed]\n" +
         "              [--warmup S] [--reloads N] [--no-growth] [--stress BULLETS] [--content DIR] [--screenshot PNG]\n" +
         "              [--physics default|ccd-bullets-only|ccd-bullets-only-no-pairs] [--alloc-types] [--player bot|tap]\n" +
-        "              [--enemies N] [--shadow-map N] [--tuner]";
+        "              [--enemies N] [--shadow-map N] [--tuner] [--steady]";
 
     public static FrameOptions? Parse(string[] args, out string? error)
     {
@@ -69,6 +71,7 @@ internal sealed record FrameOptions
                 case "--tuner": o = o with { PinQuality = false }; break;
                 case "--windowed": o = o with { Windowed = true }; break;
                 case "--no-growth": o = o with { Growth = false }; break;
+                case "--steady": o = o with { Steady = true, Growth = false }; break;
                 default:
                     error = $"bad or incomplete argument '{a}'";
                     return null;
