@@ -86,7 +86,9 @@ public sealed partial class PhysicsWorld
     /// Layers (a mask) whose solid circles meet each other without the solver: two such circles pass through
     /// each other (no rebound, no time-of-impact search between them) and the world reports their contact
     /// itself, from the straight sweep of both centres over the step, as the usual enter and exit events. The
-    /// layer matrix, per-pair ignoring and <see cref="PhysicsBody.DetectCollisions"/> still apply. Meant for
+    /// layer matrix, per-pair ignoring and <see cref="PhysicsBody.DetectCollisions"/> still apply. Their overlaps
+    /// with triggers are also the world's own (the circle's position at the step's end against the trigger's
+    /// shape; trigger enter and exit as usual, from the same step on). Meant for
     /// many small fast bodies whose meeting is an event rather than a collision (bullets that cancel); their
     /// contacts with everything else stay the solver's. 0 (the default) leaves every pair to the solver.
     /// </summary>

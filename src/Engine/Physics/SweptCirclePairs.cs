@@ -11,6 +11,8 @@ namespace Engine.Physics;
 /// centre is swept in a straight line from where it was before the step to where it is after it, and two
 /// circles touch when their swept distance falls to the sum of their radii. The solver never sees these pairs
 /// (no rebound, no time-of-impact search); the contact events are the usual ones, in the usual order.
+/// Overlaps of such circles with triggers are decided here too, at the step's end (triggers are not swept
+/// in the solver either): the solver would test every such pair every step with a fresh proxy each time.
 /// </summary>
 /// <remarks>
 /// Broad phase: sort and sweep along x over the swept bounds, so the cost grows with the circles and the
@@ -23,12 +25,14 @@ internal sealed class SweptCirclePairs
     private float[] sortKeys = new float[64];
     private int[] sortOrder = new int[64];
     private int count;
+    private PhysicsCollider[] triggers = new PhysicsCollider[16];
+    private int triggerCount;
     private Dictionary<long, Pair> touching = new(256);
     private Dictionary<long, Pair> touchingNow = new(256);
 
     /// <summary>True when the world decides contacts between these two colliders itself (both are swept circles).</summary>
     internal static bool Handles(int layerMask, PhysicsCollider a, PhysicsCollider b) =>
-        IsSweptCircle(layerMask, a) && IsSweptCircle(layerMask, b);
+        IsSweptCircle(layerMask, a) ? IsSweptCircle(layerMask, b) || b.IsTrigger : a.IsTrigger && IsSweptCircle(layerMask, b);
 
     internal static bool IsSweptCircle(int layerMask, PhysicsCollider c) =>
         layerMask != 0 && (layerMask & (1 << c.Layer)) != 0 && !c.IsTrigger && c.Shape.Kind == ColliderShapeKind.Circle;
@@ -37,6 +41,7 @@ internal sealed class SweptCirclePairs
     internal void BeginStep(List<PhysicsBody> bodies, int layerMask)
     {
         count = 0;
+        triggerCount = 0;
         if (layerMask == 0)
             return;
         foreach (PhysicsBody body in bodies)
@@ -45,7 +50,16 @@ internal sealed class SweptCirclePairs
                 continue;
             foreach (PhysicsCollider c in body.ColliderList)
             {
-                if (!c.IsInWorld || !c.Enabled || !IsSweptCircle(layerMask, c) || c.Fixtures.Count == 0)
+                if (!c.IsInWorld || !c.Enabled || c.Fixtures.Count == 0)
+                    continue;
+                if (c.IsTrigger)
+                {
+                    if (triggerCount == triggers.Length)
+                        Array.Resize(ref triggers, triggers.Length * 2);
+                    triggers[triggerCount++] = c;
+                    continue;
+                }
+                if (!IsSweptCircle(layerMask, c))
                     continue;
                 if (count == entries.Length)
                     Grow();
@@ -94,23 +108,77 @@ internal sealed class SweptCirclePairs
                 bool lowFirst = a.Collider.Id < b.Collider.Id;
                 ref Entry lo = ref lowFirst ? ref a : ref b;
                 ref Entry hi = ref lowFirst ? ref b : ref a;
-                touchingNow[key] = new Pair(lo.Collider, hi.Collider);
+                touchingNow[key] = new Pair(lo.Collider, hi.Collider, false);
                 if (!touching.ContainsKey(key))
                     world.PushContact(Enter(in lo, in hi, t));
             }
         }
+        for (int ti = 0; ti < triggerCount; ti++)
+            FindTriggerOverlaps(world, ignoredPairs, triggers[ti]);
 
         foreach (KeyValuePair<long, Pair> kv in touching)
         {
             if (!touchingNow.ContainsKey(kv.Key))
-                world.PushContact(new ContactEvent(ContactEventKind.CollisionExit, kv.Value.A, kv.Value.B, default, default, default));
+                world.PushContact(new ContactEvent(kv.Value.Trigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit,
+                    kv.Value.A, kv.Value.B, default, default, default));
         }
         (touching, touchingNow) = (touchingNow, touching);
         touchingNow.Clear();
         // Drop the references so removed colliders are not kept alive by the buffer.
         for (int i = 0; i < count; i++)
             entries[i].Collider = null!;
+        Array.Clear(triggers, 0, triggerCount);
         count = 0;
+        triggerCount = 0;
+    }
+
+    /// <summary>The swept circles whose end position lies in <paramref name="trigger"/>: enters for new overlaps.</summary>
+    private void FindTriggerOverlaps(PhysicsWorld world, HashSet<long> ignoredPairs, PhysicsCollider trigger)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (AFixture f in trigger.Fixtures)
+        {
+            for (int child = 0; child < f.ProxyCount; child++)
+            {
+                f.GetAABB(out nkast.Aether.Physics2D.Collision.AABB box, child);
+                minX = MathF.Min(minX, box.LowerBound.X);
+                minY = MathF.Min(minY, box.LowerBound.Y);
+                maxX = MathF.Max(maxX, box.UpperBound.X);
+                maxY = MathF.Max(maxY, box.UpperBound.Y);
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            ref Entry e = ref entries[i];
+            float r = e.Radius;
+            if (e.End.X + r < minX || e.End.X - r > maxX || e.End.Y + r < minY || e.End.Y - r > maxY)
+                continue;
+            PhysicsCollider c = e.Collider;
+            if (c.Body == trigger.Body || !world.Layers.Collide(c.Layer, trigger.Layer))
+                continue;
+            long key = PairKey(c, trigger);
+            if (ignoredPairs.Count > 0 && ignoredPairs.Contains(key))
+                continue;
+            if (!Overlaps(trigger, e.End, r))
+                continue;
+            bool circleFirst = c.Id < trigger.Id;
+            var pair = new Pair(circleFirst ? c : trigger, circleFirst ? trigger : c, true);
+            touchingNow[key] = pair;
+            if (!touching.ContainsKey(key))
+                world.PushContact(new ContactEvent(ContactEventKind.TriggerEnter, pair.A, pair.B, default, default, default));
+        }
+    }
+
+    private static bool Overlaps(PhysicsCollider trigger, Vector2 centre, float radius)
+    {
+        var p = PlanarMath.ToAether(centre);
+        foreach (AFixture f in trigger.Fixtures)
+        {
+            ShapeGeometry.ClosestPoint(f, p, out float d2);
+            if (d2 <= radius * radius)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -182,5 +250,5 @@ internal sealed class SweptCirclePairs
         public Vector2 StartVelocity;
     }
 
-    private readonly record struct Pair(PhysicsCollider A, PhysicsCollider B);
+    private readonly record struct Pair(PhysicsCollider A, PhysicsCollider B, bool Trigger);
 }

@@ -107,4 +107,32 @@ public class SweptPairTests
         Assert.Contains(scene.Recorder.Events, e => e.Kind == ContactEventKind.CollisionEnter && (e.A == box || e.B == box));
         Assert.Contains(scene.Recorder.Events, e => e.Kind == ContactEventKind.CollisionEnter && (e.A == wall || e.B == wall));
     }
+
+    [Fact]
+    public void CircleCrossingATriggerReportsOneEnterAndOneExitAndIsNotSlowed()
+    {
+        var scene = new PhysicsTestScene();
+        scene.World.Gravity = Vector3.Zero;
+        scene.World.SweptPairLayers = 1 << 8;
+        PhysicsCollider zone = scene.Box(BodyKind.Static, new Vector2(2f, 0f), new Vector2(1f, 1f), trigger: true);
+        PhysicsCollider ignoredZone = scene.Box(BodyKind.Static, new Vector2(2f, 0f), new Vector2(1f, 1f), trigger: true);
+        PhysicsCollider ball = scene.Ball(BodyKind.Dynamic, Vector2.Zero, 0.05f, layer: 8);
+        scene.World.IgnoreCollision(ball, ignoredZone);
+        ball.Body.Velocity = new Vector2(5f, 0f);
+
+        float enteredAt = float.NaN;
+        for (int i = 0; i < 60; i++)
+        {
+            scene.Steps(1);
+            if (float.IsNaN(enteredAt) && scene.Recorder.Events.Count > 0) enteredAt = ball.Body.Position.X;
+        }
+
+        // Entered in the step in which the circle's edge reached the zone's near side (x = 1.5).
+        Assert.InRange(enteredAt, 1.45f, 1.56f);
+        Assert.Equal(
+            new[] { ContactEventKind.TriggerEnter, ContactEventKind.TriggerExit },
+            scene.Recorder.Events.Select(e => e.Kind).ToArray());
+        Assert.All(scene.Recorder.Events, e => Assert.True(e.A == zone || e.B == zone));
+        Assert.Equal(5f, ball.Body.Velocity.X, 3);
+    }
 }
