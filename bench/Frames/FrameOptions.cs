@@ -33,6 +33,8 @@ internal sealed record FrameOptions
     public bool AllocationTypes { get; init; }
     /// <summary>Steady play: every gun of the held level is given health it cannot lose, so the round never ends and no level loads.</summary>
     public bool Steady { get; init; }
+    /// <summary>Windowed: after the window, as many empty frames in the same window, for the empty-window peer's frame.</summary>
+    public bool PeerEmpty { get; init; }
 
     public static readonly string[] PhysicsVariants = ["default", "ccd-bullets-only", "ccd-bullets-only-no-pairs"];
 
@@ -40,7 +42,7 @@ internal sealed record FrameOptions
         "usage: Frames [--level N | --table T --levels all] [--seconds S] [--windowed]\n" +
         "              [--warmup S] [--reloads N] [--no-growth] [--stress BULLETS] [--content DIR] [--screenshot PNG]\n" +
         "              [--physics default|ccd-bullets-only|ccd-bullets-only-no-pairs] [--alloc-types] [--player bot|tap]\n" +
-        "              [--enemies N] [--shadow-map N] [--tuner] [--steady]";
+        "              [--enemies N] [--shadow-map N] [--tuner] [--steady] [--peer-empty]";
 
     public static FrameOptions? Parse(string[] args, out string? error)
     {
@@ -72,6 +74,7 @@ internal sealed record FrameOptions
                 case "--windowed": o = o with { Windowed = true }; break;
                 case "--no-growth": o = o with { Growth = false }; break;
                 case "--steady": o = o with { Steady = true, Growth = false }; break;
+                case "--peer-empty": o = o with { PeerEmpty = true }; break;
                 default:
                     error = $"bad or incomplete argument '{a}'";
                     return null;

@@ -182,6 +182,8 @@ internal static class LevelRun
         int windowGen0 = GC.CollectionCount(0) - gen0, windowGen1 = GC.CollectionCount(1) - gen1;
         int windowGen2 = GC.CollectionCount(2) - gen2;
 
+        double emptyFrameMs = driver is WindowedDriver wd && o.PeerEmpty ? wd.EmptyFrameMsP50(600) : double.NaN;
+
         // Reloads of the same level, each timed as the frame that does it.
         var loads = new double[Math.Max(1, o.Reloads)];
         int loadCount = 0;
@@ -215,6 +217,11 @@ internal static class LevelRun
         {
             figures.Add("frame_ms_p50", Figures.Percentile(whole, n, 50), "ms");
             figures.Add("frame_ms_p99", Figures.Percentile(whole, n, 99), "ms");
+            if (!double.IsNaN(emptyFrameMs))
+            {
+                figures.Add("empty_window_frame_ms_p50", emptyFrameMs, "ms");
+                figures.Add("frame_over_empty_window_p50", figures["frame_ms_p50"] / emptyFrameMs, "x");
+            }
         }
         figures.Add("physics_solver_ms_per_frame", solverMs / frames, "ms");
         figures.Add("alloc_bytes_per_frame", (double)windowAlloc / frames, "B");
