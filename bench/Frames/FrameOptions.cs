@@ -16,6 +16,8 @@ internal sealed record FrameOptions
     public int PinnedWidth { get; init; } = 1280;
     public int PinnedHeight { get; init; } = 720;
     public int PinnedShadowMap { get; init; } = 2048;
+    /// <summary>Pinned shadows: "map" (the shadow map), "blob" (a blob under each body) or "off".</summary>
+    public string PinnedShadows { get; init; } = "map";
     /// <summary>Extra enemy guns of the level's own kinds spawned across the stage, with their AI on.</summary>
     public int ExtraEnemies { get; init; }
     public bool Windowed { get; init; }
@@ -42,7 +44,7 @@ internal sealed record FrameOptions
         "usage: Frames [--level N | --table T --levels all] [--seconds S] [--windowed]\n" +
         "              [--warmup S] [--reloads N] [--no-growth] [--stress BULLETS] [--content DIR] [--screenshot PNG]\n" +
         "              [--physics default|ccd-bullets-only|ccd-bullets-only-no-pairs] [--alloc-types] [--player bot|tap]\n" +
-        "              [--enemies N] [--shadow-map N] [--tuner] [--steady] [--peer-empty]";
+        "              [--enemies N] [--shadow-map N] [--tuner] [--shadows map|blob|off] [--steady] [--peer-empty]";
 
     public static FrameOptions? Parse(string[] args, out string? error)
     {
@@ -71,6 +73,7 @@ internal sealed record FrameOptions
                 case "--enemies" when Int(out int e): o = o with { ExtraEnemies = e }; break;
                 case "--shadow-map" when Int(out int m) && m >= 128: o = o with { PinnedShadowMap = m }; break;
                 case "--tuner": o = o with { PinQuality = false }; break;
+                case "--shadows" when Next() is "map" or "blob" or "off": o = o with { PinnedShadows = args[i] }; break;
                 case "--windowed": o = o with { Windowed = true }; break;
                 case "--no-growth": o = o with { Growth = false }; break;
                 case "--steady": o = o with { Steady = true, Growth = false }; break;

@@ -63,7 +63,8 @@ internal sealed class WindowedDriver : IFrameDriver
         s.RenderHeight = options.PinnedHeight;
         s.RenderScale = 1f;
         s.AntiAliasingSamples = 1;
-        s.ShadowsEnabled = true;
+        s.ShadowsEnabled = options.PinnedShadows != "off";
+        s.ShadowStyle = options.PinnedShadows == "blob" ? ShadowStyle.Blob : ShadowStyle.Map;
         s.ShadowMapResolution = options.PinnedShadowMap;
     }
 
