@@ -10,6 +10,7 @@ public sealed partial class SystemService
     private readonly ShadowTierTuner shadowTierTuner = new();
     private double shadowWindowSeconds;
     private int shadowWindowFrames;
+    private bool shadowWindowSeen;
 
     /// <summary>How shadows are drawn now (the desktop tuner's choice; not stored).</summary>
     public ShadowTier ShadowTier => shadowTierTuner.Tier;
@@ -22,9 +23,12 @@ public sealed partial class SystemService
         shadowWindowFrames++;
         if (shadowWindowSeconds < ShadowTierWindowSeconds) return;
         double average = shadowWindowSeconds * 1000.0 / shadowWindowFrames;
+        bool first = !shadowWindowSeen;
+        shadowWindowSeen = true;
         double refresh = platform.Device.RefreshRate;
         var before = shadowTierTuner.Tier;
-        var tier = refresh > 0 ? shadowTierTuner.Measure(average, 1000.0 / refresh, shadowWindowSeconds, renderAtLowest) : before;
+        // The first window holds the start-up's long frames (the first level's load, the JIT): it decides nothing.
+        var tier = refresh > 0 && !first ? shadowTierTuner.Measure(average, 1000.0 / refresh, shadowWindowSeconds, renderAtLowest) : before;
         shadowWindowSeconds = 0;
         shadowWindowFrames = 0;
         if (tier == before) return;
