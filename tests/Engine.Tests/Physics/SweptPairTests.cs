@@ -135,4 +135,26 @@ public class SweptPairTests
         Assert.All(scene.Recorder.Events, e => Assert.True(e.A == zone || e.B == zone));
         Assert.Equal(5f, ball.Body.Velocity.X, 3);
     }
+
+    [Fact]
+    public void SteadySteppingOfManyMeetingCirclesAllocatesNothingOfOurs()
+    {
+        var scene = new PhysicsTestScene();
+        scene.World.Gravity = Vector3.Zero;
+        scene.World.SweptPairLayers = 1 << 8;
+        scene.World.EventSink = null;
+        scene.Box(BodyKind.Static, new Vector2(0f, 0f), new Vector2(40f, 40f), trigger: true);
+        for (int i = 0; i < 40; i++)
+        {
+            PhysicsCollider c = scene.Ball(BodyKind.Dynamic, new Vector2(i % 2 == 0 ? -5f : 5f, i * 0.05f), 0.08f, layer: 8);
+            c.Body.Velocity = new Vector2(i % 2 == 0 ? 10f : -10f, 0f);
+        }
+        scene.Steps(10); // buffers and the pair sets reach their size while the rows cross
+
+        long before = GC.GetAllocatedBytesForCurrentThread(), package = scene.World.PackageAllocatedBytes;
+        scene.Steps(60);
+        long ours = GC.GetAllocatedBytesForCurrentThread() - before - (scene.World.PackageAllocatedBytes - package);
+
+        Assert.Equal(0, ours);
+    }
 }

@@ -78,8 +78,12 @@ public class FrameBuilderTests
         var settings = RenderContext.For(world).Settings;
         settings.ShadowStyle = ShadowStyle.Blob;
         var frame = new RenderFrame(settings);
+        var builder = new FrameBuilder();
 
-        new FrameBuilder().Build(world, frame);
+        builder.Build(world, frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) builder.Build(world, frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         var tris = frame.EffectTriangles.AsSpan();
         Assert.Equal(48, tris.Length); // one disc of 16 triangles
