@@ -16,6 +16,8 @@ internal sealed record FrameOptions
     public int PinnedWidth { get; init; } = 1280;
     public int PinnedHeight { get; init; } = 720;
     public int PinnedShadowMap { get; init; } = 2048;
+    /// <summary>Pinned shadows: "map" (the shadow map), "blob" (a blob under each body) or "off".</summary>
+    public string PinnedShadows { get; init; } = "map";
     /// <summary>Extra enemy guns of the level's own kinds spawned across the stage, with their AI on.</summary>
     public int ExtraEnemies { get; init; }
     public bool Windowed { get; init; }
@@ -31,6 +33,10 @@ internal sealed record FrameOptions
     public string Player { get; init; } = "bot";
     /// <summary>Prints the runtime's allocation samples of the measured window by type.</summary>
     public bool AllocationTypes { get; init; }
+    /// <summary>Steady play: every gun of the held level is given health it cannot lose, so the round never ends and no level loads.</summary>
+    public bool Steady { get; init; }
+    /// <summary>Windowed: after the window, as many empty frames in the same window, for the empty-window peer's frame.</summary>
+    public bool PeerEmpty { get; init; }
 
     public static readonly string[] PhysicsVariants = ["default", "ccd-bullets-only", "ccd-bullets-only-no-pairs"];
 
@@ -38,7 +44,7 @@ internal sealed record FrameOptions
         "usage: Frames [--level N | --table T --levels all] [--seconds S] [--windowed]\n" +
         "              [--warmup S] [--reloads N] [--no-growth] [--stress BULLETS] [--content DIR] [--screenshot PNG]\n" +
         "              [--physics default|ccd-bullets-only|ccd-bullets-only-no-pairs] [--alloc-types] [--player bot|tap]\n" +
-        "              [--enemies N] [--shadow-map N] [--tuner]";
+        "              [--enemies N] [--shadow-map N] [--tuner] [--shadows map|blob|off] [--steady] [--peer-empty]";
 
     public static FrameOptions? Parse(string[] args, out string? error)
     {
@@ -67,8 +73,11 @@ internal sealed record FrameOptions
                 case "--enemies" when Int(out int e): o = o with { ExtraEnemies = e }; break;
                 case "--shadow-map" when Int(out int m) && m >= 128: o = o with { PinnedShadowMap = m }; break;
                 case "--tuner": o = o with { PinQuality = false }; break;
+                case "--shadows" when Next() is "map" or "blob" or "off": o = o with { PinnedShadows = args[i] }; break;
                 case "--windowed": o = o with { Windowed = true }; break;
                 case "--no-growth": o = o with { Growth = false }; break;
+                case "--steady": o = o with { Steady = true, Growth = false }; break;
+                case "--peer-empty": o = o with { PeerEmpty = true }; break;
                 default:
                     error = $"bad or incomplete argument '{a}'";
                     return null;

@@ -64,6 +64,32 @@ internal static class LevelRun
         }
     }
 
+    /// <summary>
+    /// Plays on in chunks of a third of a second of wall time until three chunks in a row agree on the mean
+    /// update within 15 % (at most 30 s); returns the seconds it took.
+    /// </summary>
+    private static double WarmUntilSteady(Func<double> frame)
+    {
+        const double chunkSeconds = 1.0 / 3, limitSeconds = 30, tolerance = 1.15;
+        var clock = Stopwatch.StartNew();
+        Span<double> means = stackalloc double[3];
+        int chunks = 0;
+        while (clock.Elapsed.TotalSeconds < limitSeconds)
+        {
+            double sum = 0, chunkStart = clock.Elapsed.TotalSeconds;
+            int count = 0;
+            while (clock.Elapsed.TotalSeconds - chunkStart < chunkSeconds) { sum += frame(); count++; }
+            means[chunks % 3] = sum / Math.Max(1, count);
+            chunks++;
+            if (chunks >= 3)
+            {
+                double lo = Math.Min(means[0], Math.Min(means[1], means[2])), hi = Math.Max(means[0], Math.Max(means[1], means[2]));
+                if (hi <= lo * tolerance) break;
+            }
+        }
+        return clock.Elapsed.TotalSeconds;
+    }
+
     /// <summary>Whether the player's gun or an enemy's is outside the stage (through a wall or the ground).</summary>
     private static bool GunOutside(Level? level)
     {
@@ -82,13 +108,19 @@ internal static class LevelRun
         int frame = 0, levelEnds = 0, settle = 0, extraSpawned = 0;
         Level? lastEnded = null;
         var figures = new Figures();
+        var loadBefore = MachineLoad.Read();
+        long harnessBytes = 0;
 
         // One frame: the policy's input, the level held, the frame run; true when a level was loaded in it.
+        // What the harness itself allocates (the bot's searches, the hold) is counted apart from the game's bytes.
         bool Step(out double updateMs, out double frameMs)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             taps.BeforeFrame(world, main, driver.Now);
             if (main.GetSaveData() is { } save && save.LevelIndex != o.Level && main.levelMoveRequest is null && main.CurrentLevel is { End: false })
                 main.levelMoveRequest = o.Level - save.LevelIndex;
+            if (o.Steady && main.CurrentLevel is { IsDestroyed: false } held) SteadyHold.Apply(held);
+            harnessBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             if (!driver.Frame(out updateMs, out frameMs)) return false;
             frame++;
             if (main.CurrentLevel is { End: true } ended && !ReferenceEquals(ended, lastEnded)) { lastEnded = ended; levelEnds++; }
@@ -110,6 +142,9 @@ internal static class LevelRun
         while (warm.Elapsed.TotalSeconds < o.WarmupSeconds) Step(out _, out _);
         for (int k = 0; k < 120 && main.CurrentLevel is null; k++) Step(out _, out _);
         if (main.CurrentLevel is null) return null;
+        // Then on, in thirds of a second of wall time, until three in a row agree on the update's cost: a
+        // window that starts while the JIT is still replacing code measures the replacement.
+        double warmupExtra = WarmUntilSteady(() => { Step(out double u, out _); return u; });
 
         // Windowed frames may be far shorter than 1/60 s; headless ones run hundreds of times faster than real time.
         int capacity = Math.Max((int)(o.Seconds * 1000) + 1024, o.Windowed ? 0 : 400_000);
@@ -118,6 +153,7 @@ internal static class LevelRun
         int n = 0, loadsInWindow = 0, gunOutsideFrames = 0;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocated = GC.GetTotalAllocatedBytes(true), packageBytes = package.Bytes, steps = package.Steps, solverTicks = package.Ticks;
+        long harnessStart = harnessBytes;
         var windowFrom = DateTime.UtcNow;
         double simStart = world.Time.UnscaledTime, inFlight = 0;
         int framesStart = frame;
@@ -141,9 +177,12 @@ internal static class LevelRun
         int frames = frame - framesStart;
         long windowAlloc = GC.GetTotalAllocatedBytes(true) - allocated;
         long windowPackage = package.Bytes - packageBytes;
+        long windowHarness = harnessBytes - harnessStart;
         double simSeconds = world.Time.UnscaledTime - simStart;
         int windowGen0 = GC.CollectionCount(0) - gen0, windowGen1 = GC.CollectionCount(1) - gen1;
         int windowGen2 = GC.CollectionCount(2) - gen2;
+
+        double emptyFrameMs = driver is WindowedDriver wd && o.PeerEmpty ? wd.EmptyFrameMsP50(600) : double.NaN;
 
         // Reloads of the same level, each timed as the frame that does it.
         var loads = new double[Math.Max(1, o.Reloads)];
@@ -161,6 +200,14 @@ internal static class LevelRun
         long windowSteps = Math.Max(1, package.Steps - steps);
         double updateTotalMs = 0;
         for (int i = 0; i < n; i++) updateTotalMs += update[i];
+        // Mean update of each third of the window, before the percentiles sort the samples.
+        for (int third = 0; third < 3; third++)
+        {
+            int from = n * third / 3, to = n * (third + 1) / 3;
+            double sum = 0;
+            for (int i = from; i < to; i++) sum += update[i];
+            figures.Add($"update_ms_mean_third{third + 1}", sum / Math.Max(1, to - from), "ms");
+        }
         if (!o.Windowed) figures.Add("sim_speed", simSeconds / wallSeconds, "x");
         figures.Add("update_ms_per_step", updateTotalMs / windowSteps, "ms");
         figures.Add("update_ms_per_sim_second", updateTotalMs / Math.Max(1e-9, simSeconds), "ms");
@@ -170,12 +217,18 @@ internal static class LevelRun
         {
             figures.Add("frame_ms_p50", Figures.Percentile(whole, n, 50), "ms");
             figures.Add("frame_ms_p99", Figures.Percentile(whole, n, 99), "ms");
+            if (!double.IsNaN(emptyFrameMs))
+            {
+                figures.Add("empty_window_frame_ms_p50", emptyFrameMs, "ms");
+                figures.Add("frame_over_empty_window_p50", figures["frame_ms_p50"] / emptyFrameMs, "x");
+            }
         }
         figures.Add("physics_solver_ms_per_frame", solverMs / frames, "ms");
         figures.Add("alloc_bytes_per_frame", (double)windowAlloc / frames, "B");
         figures.Add("alloc_physics_package_bytes_per_frame", (double)windowPackage / frames, "B");
         figures.Add("alloc_physics_package_bytes_per_step", (double)windowPackage / windowSteps, "B");
-        figures.Add("alloc_own_bytes_per_step", (double)(windowAlloc - windowPackage) / windowSteps, "B");
+        figures.Add("alloc_own_bytes_per_step", (double)(windowAlloc - windowPackage - windowHarness) / windowSteps, "B");
+        figures.Add("alloc_harness_bytes_per_step", (double)windowHarness / windowSteps, "B");
         figures.Add("alloc_bytes_per_sim_second", windowAlloc / Math.Max(1e-9, simSeconds), "B");
         figures.Add("physics_steps_in_window", windowSteps, "count");
         figures.Add("gen0_per_minute", windowGen0 / (simSeconds / 60), "/min");
@@ -184,6 +237,12 @@ internal static class LevelRun
         figures.Add("gen2_total", GC.CollectionCount(2), "count");
         figures.Add("load_ms_p50", Figures.Percentile(loads, loadCount, 50), "ms");
         figures.Add("startup_ms", startupMs, "ms");
+        figures.Add("warmup_extra_s", warmupExtra, "s");
+        var loadAfter = MachineLoad.Read();
+        figures.Add("machine_load_1min_start", loadBefore.One, "");
+        figures.Add("machine_load_1min_end", loadAfter.One, "");
+        figures.Add("machine_load_15min_end", loadAfter.Fifteen, "");
+        figures.Add("machine_cores", Environment.ProcessorCount, "count");
         figures.Add("rss_mb", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0), "MB");
         figures.Add("frames_measured", n, "frames");
         figures.Add("loads_in_window", loadsInWindow, "count");

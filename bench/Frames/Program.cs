@@ -63,7 +63,8 @@ string speed = figures.Has("sim_speed") ? $" sim_speed={Figures.Format(figures["
 string frame = figures.Has("frame_ms_p99") ? $" frame_ms_p50={Figures.Format(figures["frame_ms_p50"])} frame_ms_p99={Figures.Format(figures["frame_ms_p99"])}" : "";
 Console.WriteLine($"summary table={options.Table} level={options.Level} mode={mode}{speed} update_ms_p50={Figures.Format(figures["update_ms_p50"])}" +
     $" update_ms_p99={Figures.Format(figures["update_ms_p99"])}{frame} alloc_B_per_frame={Figures.Format(figures["alloc_bytes_per_frame"])}" +
-    $" load_ms_p50={Figures.Format(figures["load_ms_p50"])} startup_ms={Figures.Format(figures["startup_ms"])} rss_mb={Figures.Format(figures["rss_mb"])}");
+    $" load_ms_p50={Figures.Format(figures["load_ms_p50"])} startup_ms={Figures.Format(figures["startup_ms"])} rss_mb={Figures.Format(figures["rss_mb"])}" +
+    $" own_B_per_step={Figures.Format(figures["alloc_own_bytes_per_step"])} load={Figures.Format(figures["machine_load_1min_end"])}/{Figures.Format(figures["machine_cores"])}");
 return 0;
 
 /// <summary>The growth line's points.</summary>

@@ -63,7 +63,8 @@ internal sealed class WindowedDriver : IFrameDriver
         s.RenderHeight = options.PinnedHeight;
         s.RenderScale = 1f;
         s.AntiAliasingSamples = 1;
-        s.ShadowsEnabled = true;
+        s.ShadowsEnabled = options.PinnedShadows != "off";
+        s.ShadowStyle = options.PinnedShadows == "blob" ? ShadowStyle.Blob : ShadowStyle.Map;
         s.ShadowMapResolution = options.PinnedShadowMap;
     }
 
@@ -95,6 +96,26 @@ internal sealed class WindowedDriver : IFrameDriver
         frames++;
         Now += dt;
         return true;
+    }
+
+    /// <summary>
+    /// The peer's frame: the same window cleared and presented with nothing drawn, frame to frame, the median
+    /// of <paramref name="count"/> frames. What a frame costs here before the game draws anything.
+    /// </summary>
+    public double EmptyFrameMsP50(int count)
+    {
+        var samples = new double[count];
+        long last = Stopwatch.GetTimestamp();
+        for (int i = 0; i < count; i++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib_cs.Raylib.EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            samples[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            last = now;
+        }
+        return Figures.Percentile(samples, count, 50);
     }
 
     /// <summary>Draws the last state once more and saves it (a look at what was measured).</summary>

@@ -79,7 +79,8 @@ public sealed class RaylibRenderer : IDisposable
         _stats.RenderHeight = rh;
 
         Sort(frame);
-        bool shadows = frame.HasCamera && frame.HasLight && frame.Light.CastShadows && settings.ShadowsEnabled && EnsureShadowMap(settings);
+        bool shadows = frame.HasCamera && frame.HasLight && frame.Light.CastShadows && settings.ShadowsEnabled
+            && settings.ShadowStyle == ShadowStyle.Map && EnsureShadowMap(settings);
         if (shadows) DrawShadowPass(frame);
 
         if (!direct) Raylib_cs.Raylib.BeginTextureMode(_target);

@@ -101,6 +101,8 @@ public sealed partial class PhysicsWorld
             return false;
         if (!bulletPairsCollide && ba.Native.IsBullet && bb.Native.IsBullet)
             return false;
+        if (sweptPairLayers != 0 && SweptCirclePairs.Handles(sweptPairLayers, a, b))
+            return false;
         return ignoredPairs.Count == 0 || !ignoredPairs.Contains(PairKey(a, b));
     }
 
@@ -164,6 +166,8 @@ public sealed partial class PhysicsWorld
         contact.Friction = MathF.Max(0f, PhysicsMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine));
         contact.Restitution = Math.Clamp(PhysicsMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
     }
+
+    internal void PushContact(in ContactEvent e) => Push(in e);
 
     private void Push(in ContactEvent e)
     {

@@ -82,6 +82,39 @@ public sealed partial class PhysicsWorld
 
     private bool bulletPairsCollide = true;
 
+    /// <summary>
+    /// Layers (a mask) whose solid circles meet each other without the solver: two such circles pass through
+    /// each other (no rebound, no time-of-impact search between them) and the world reports their contact
+    /// itself, from the straight sweep of both centres over the step, as the usual enter and exit events. The
+    /// layer matrix, per-pair ignoring and <see cref="PhysicsBody.DetectCollisions"/> still apply. Their overlaps
+    /// with triggers are also the world's own (the circle's position at the step's end against the trigger's
+    /// shape; trigger enter and exit as usual, from the same step on). Meant for
+    /// many small fast bodies whose meeting is an event rather than a collision (bullets that cancel); their
+    /// contacts with everything else stay the solver's. 0 (the default) leaves every pair to the solver.
+    /// </summary>
+    public int SweptPairLayers
+    {
+        get => sweptPairLayers;
+        set
+        {
+            if (sweptPairLayers == value || !CanChange("SweptPairLayers"))
+                return;
+            int changed = sweptPairLayers ^ value;
+            sweptPairLayers = value;
+            foreach (PhysicsBody b in bodies)
+            {
+                foreach (PhysicsCollider c in b.ColliderList)
+                {
+                    if ((changed & (1 << c.Layer)) != 0)
+                        c.Refilter();
+                }
+            }
+        }
+    }
+
+    private int sweptPairLayers;
+    private readonly SweptCirclePairs sweptPairs = new();
+
     /// <summary>Where errors go (solver failures, exceptions thrown by event handlers, calls made while locked).</summary>
     public Action<string>? ErrorLog { get; set; }
 
@@ -222,6 +255,7 @@ public sealed partial class PhysicsWorld
             if (b.IsInWorld)
                 b.BeginMove(dt);
         }
+        sweptPairs.BeginStep(bodies, sweptPairLayers);
         stepping = true;
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         try
@@ -243,6 +277,7 @@ public sealed partial class PhysicsWorld
                 b.EndMove();
         }
         movers.Clear();
+        sweptPairs.EndStep(this, ignoredPairs);
         StepCount++;
         Hooks?.AfterStep();
         DeliverEvents();

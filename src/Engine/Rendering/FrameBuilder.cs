@@ -9,6 +9,7 @@ namespace Engine.Rendering;
 public sealed class FrameBuilder
 {
     private readonly RenderList<RibbonPoint> _ribbon = new(64);
+    private readonly BlobShadows _blobs = new();
 
     /// <summary>Clears <paramref name="frame"/> and describes what <paramref name="world"/> shows now.</summary>
     public void Build(World world, RenderFrame frame)
@@ -31,6 +32,10 @@ public sealed class FrameBuilder
             frame.Light = light.Parameters;
         }
         AddMeshes(ctx, frame);
+        var settings = ctx.Settings;
+        // Blobs before the particles, so that effects draw over the shadows on the ground.
+        if (settings.ShadowsEnabled && settings.ShadowStyle == ShadowStyle.Blob && frame.HasLight && frame.Light.CastShadows)
+            _blobs.Add(world, ctx, frame);
         AddParticles(ctx, frame, view);
         AddTrails(ctx, frame, view, world.Time.GameTime);
         AddLines(ctx, frame, view);

@@ -16,6 +16,8 @@ public sealed class RenderSettings
     public int AntiAliasingSamples { get; set; } = 1;
 
     public bool ShadowsEnabled { get; set; } = true;
+    /// <summary>How shadows are drawn while <see cref="ShadowsEnabled"/> is on: the light's shadow map, or a blob under each body.</summary>
+    public ShadowStyle ShadowStyle { get; set; } = ShadowStyle.Map;
     /// <summary>Side of one shadow-map cascade in texels.</summary>
     public int ShadowMapResolution { get; set; } = 2048;
     /// <summary>Distance from the camera, in metres, up to which shadows are drawn.</summary>

@@ -89,6 +89,9 @@ public sealed partial class Bullet : Component, ICollisionHandler
         trailRenderer ??= GetComponent<TrailRenderer>();
         originalMaterial = bulletCollider?.SharedMaterial;
         spawnTime = Time.GameTime;
+        // Two bullets that meet cancel each other, they never bounce: the world decides their meeting with its
+        // own swept test, so the solver's time-of-impact search never runs for a bullet pair.
+        World.Physics.SweptPairLayers |= 1 << GameObject.Layer;
     }
 
     /// <summary>Launches the bullet from the gun <paramref name="shooter"/> along the unit <paramref name="direction"/>.</summary>

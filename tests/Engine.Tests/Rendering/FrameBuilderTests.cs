@@ -51,6 +51,53 @@ public class FrameBuilderTests
         Assert.Equal(2, frame.Meshes.Count);
     }
 
+    [Fact]
+    public void BlobShadowsLieOnTheSurfaceUnderEachCastingBodyOnly()
+    {
+        var world = new World();
+        world.CreateObject("cam").AddComponent<Camera>();
+        world.CreateObject("sun").AddComponent<Light>();
+        var floor = world.CreateObject("floor");
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(20, 1, 1);
+        GameObject Body(string name, float x, float y, bool casts)
+        {
+            var go = world.CreateObject(name);
+            go.Transform.Position = new Vector3(x, y, 0);
+            go.AddComponent<Engine.Physics.Rigidbody>();
+            go.AddComponent<Engine.Physics.BoxCollider>();
+            var part = world.CreateObject(name + " part");
+            part.Transform.SetParent(go.Transform, false);
+            part.Transform.LocalScale = new Vector3(2, 1, 1);
+            part.AddComponent<MeshRenderer>().castShadows = casts;
+            return go;
+        }
+        Body("resting", 3, 0.5f, casts: true);
+        Body("no caster", -3, 0.5f, casts: false);
+        Body("far above", 6, 30f, casts: true);
+        var settings = RenderContext.For(world).Settings;
+        settings.ShadowStyle = ShadowStyle.Blob;
+        var frame = new RenderFrame(settings);
+        var builder = new FrameBuilder();
+
+        builder.Build(world, frame);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) builder.Build(world, frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var tris = frame.EffectTriangles.AsSpan();
+        Assert.Equal(48, tris.Length); // one disc of 16 triangles
+        foreach (var v in tris) Assert.InRange(v.Position.Y, 0f, 0.05f);
+        Assert.Equal(3f, tris[0].Position.X, 3);
+        Assert.True(tris[0].Color.A > 0.4f && tris[1].Color.A == 0f, "dark middle, clear rim");
+        float rim = MathF.Abs(tris[1].Position.X - 3f) + MathF.Abs(tris[1].Position.Z);
+        Assert.InRange(rim, 1f, 1.6f); // about half the 2 m wide body
+
+        settings.ShadowStyle = ShadowStyle.Map;
+        new FrameBuilder().Build(world, frame);
+        Assert.Equal(0, frame.EffectTriangles.Count);
+    }
+
     private static void AddLine(World world, int order, Color color)
     {
         var line = world.CreateObject("line").AddComponent<LineRenderer>();

@@ -121,6 +121,27 @@ public class BulletTests
         Assert.True(second.IsEnding);
     }
 
+    [Theory]
+    [InlineData(10f)]  // 0.2 m a step each: they overlap at the end of a step
+    [InlineData(80f)]  // 1.6 m a step each: they cross inside one step
+    public void Bullets_of_two_teams_meeting_in_flight_cancel_each_other_with_the_hit_stop(float speed)
+    {
+        var hitStop = _f.HitStop();
+        var data = Pistol(data: d => { d.enableCancelHitStop = true; d.cancelHitStopDuration = 0.2f; d.cancelHitStopTimeScale = 0.05f; });
+        var enemy = _f.Enemy("Enemy", new Vector3(0f, -20f, 0f), Pistol());
+        var (_, mine) = Launch(data, new Vector3(-3f, 0f, 0f), Vector3.UnitX, speed);
+        var theirs = _f.World.Instantiate(enemy.gunData!.bulletData!.bulletPrefab!).GetComponent<Bullet>()!;
+        theirs.Transform.Position = new Vector3(3f, 0.05f, 0f);
+        theirs.Initialize(enemy, -Vector3.UnitX, speed, 1, null);
+
+        for (int i = 0; i < 40 && !(mine.IsEnding && theirs.IsEnding); i++) _f.Frames(1);
+
+        Assert.True(mine.IsEnding && theirs.IsEnding, $"mine at {mine.Transform.Position}, theirs at {theirs.Transform.Position}");
+        Assert.InRange(mine.Transform.Position.X, -1f, 1f);
+        Assert.True(hitStop.IsHitStopActive);
+        Assert.Null(_f.Root("HitEffect"));
+    }
+
     [Fact]
     public void A_bullet_passes_through_its_own_gun_for_half_a_second_then_ends_on_it_without_damage()
     {

@@ -12,6 +12,7 @@ public sealed partial class SystemService
         if (!manualStarted) return;
         float dt = MathF.Min(Time.UnscaledDeltaTime, Time.MaximumDeltaTime);
         FollowScreenSize();
+        UpdateShadowTier(Time.UnscaledDeltaTime);
 
         soundManager?.ManualUpdate(dt);
 

@@ -5,6 +5,7 @@ namespace Morvik.HyperCasual;
 public sealed partial class SystemService
 {
     private float shadowDistanceOverride;
+    private bool renderAtLowest;
 
     /// <summary>(x + 3) with the two lowest bits cleared.</summary>
     public static int RoundUp4(int x) => (x + 3) & ~3;
@@ -162,6 +163,7 @@ public sealed partial class SystemService
             sw = scale * w;
         }
         float f = MathF.Min(scale, 1f);
+        renderAtLowest = MathF.Min(f * w, f * h) <= minVmin + 0.5f;
         // The shadow map follows the size actually rendered. Above the screen's own density (a desktop
         // monitor at 96 dpi against a setting of 250) the render stays at the screen's size, and the
         // unclamped size would ask for a shadow map two steps larger than the picture needs.

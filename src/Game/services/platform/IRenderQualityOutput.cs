@@ -10,4 +10,9 @@ public interface IRenderQualityOutput
 
     /// <summary>Makes <paramref name="asset"/> the active pipeline (again), so changes to it take effect.</summary>
     void SetActivePipeline(RenderPipelineAsset asset);
+
+    /// <summary>How shadows are drawn (the desktop tuner's step below the render size); outputs without a renderer ignore it.</summary>
+    void SetShadowTier(HyperCasual.ShadowTier tier)
+    {
+    }
 }

@@ -27,4 +27,10 @@ public sealed class RenderSettingsQualityOutput(RenderSettings settings) : IRend
         settings.ShadowDistance = asset.shadowDistance;
         settings.RenderScale = asset.renderScale;
     }
+
+    public void SetShadowTier(HyperCasual.ShadowTier tier)
+    {
+        settings.ShadowsEnabled = tier != HyperCasual.ShadowTier.Off;
+        settings.ShadowStyle = tier == HyperCasual.ShadowTier.Blob ? ShadowStyle.Blob : ShadowStyle.Map;
+    }
 }
