@@ -3,8 +3,8 @@ using Engine.UI;
 namespace Engine.Content;
 
 /// <summary>
-/// Fonts from ".ttf" files. The backend's font cache loads the glyphs; here the file is only checked
-/// for a TrueType or OpenType signature so that a broken file is reported at load, naming the file.
+/// Fonts from ".ttf" files. The backend's font cache loads the glyphs; here the file is checked the way
+/// the backend checks it (<see cref="TrueTypeCheck"/>) so that a damaged file is reported at load, naming the file.
 /// </summary>
 public sealed class FontImporter : IAssetImporter
 {
@@ -25,6 +25,11 @@ public sealed class FontImporter : IAssetImporter
         if (!HasFontSignature(data))
         {
             error = "not a TrueType or OpenType font";
+            return null;
+        }
+        if (!TrueTypeCheck.IsSafe(data, out var damage))
+        {
+            error = $"damaged TrueType font: {damage}";
             return null;
         }
         error = null;
