@@ -46,7 +46,8 @@ internal static class Program
             return 2;
         }
 
-        if ((StartupChecks.CheckTable(contentRoot, options.Table) ?? StartupChecks.CheckScene(contentRoot, options.Scene)) is { } refusal)
+        if ((StartupChecks.CheckTable(contentRoot, options.Table) ?? StartupChecks.CheckScene(contentRoot, options.Scene)
+            ?? OutsideInputChecks.Check(options, contentRoot)) is { } refusal)
         {
             Console.Error.WriteLine($"zantor: {refusal}");
             return 2;
@@ -98,7 +99,7 @@ internal static class Program
                 Recorder = recorder,
                 LostReplaysFolder = options.ReplaysDir,
             }, Console.Out, demoWindow);
-            if (recorder is not null && options.RecordPath is { } recordPath) ReplayCommands.EndRecording(recorder, world, recordPath, Console.Out);
+            if (recorder is not null && options.RecordPath is { } recordPath && !ReplayCommands.EndRecording(recorder, world, recordPath, Console.Out)) code = Math.Max(code, 1);
             world.Preferences.Save();
             return code;
         }
@@ -121,7 +122,7 @@ internal static class Program
             };
         }
         int exitCode = host.Run(world, new RunLimit(options.Frames, options.Seconds));
-        if (recorder is not null) ReplayCommands.EndRecording(recorder, world, options.RecordPath!, Console.Out);
+        if (recorder is not null && !ReplayCommands.EndRecording(recorder, world, options.RecordPath!, Console.Out)) exitCode = Math.Max(exitCode, 1);
         world.Preferences.Save();
         return exitCode;
     }

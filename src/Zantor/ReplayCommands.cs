@@ -48,18 +48,19 @@ internal static class ReplayCommands
         recorder.Attach(world);
     }
 
-    /// <summary>Writes the recording of the run that just ended and prints how its levels ended.</summary>
-    public static void EndRecording(ReplayRecorder recorder, World world, string path, TextWriter output)
+    /// <summary>Writes the recording of the run that just ended and prints how its levels ended; false when it could not be written.</summary>
+    public static bool EndRecording(ReplayRecorder recorder, World world, string path, TextWriter output)
     {
         recorder.Outcomes?.Finish(world);
         var replay = recorder.Snapshot(world.Time.FrameCount);
         if (!ReplayFile.TrySave(replay, path, out var error))
         {
             Console.Error.WriteLine($"zantor: {error}");
-            return;
+            return false;
         }
         output.WriteLine($"replay: {replay.Events.Count} events over {replay.EndFrame} frames written to {path}");
         if (recorder.Outcomes is { } outcomes) PrintOutcomes(outcomes, output);
+        return true;
     }
 
     /// <summary>Plays a replay file back, headless (prints the outcomes) or in a window; returns the exit code.</summary>
