@@ -8,7 +8,11 @@ using Engine.Platform;
 [JsonConverter(typeof(SaveDataModelJsonConverter))]
 public sealed class SaveDataModel : Morvik.HyperCasual.IRefusedFields, Morvik.HyperCasual.IStoredTextRecord
 {
-    /// <summary>The largest level index taken from storage: far past any real progress, and far from overflowing when it grows.</summary>
+    /// <summary>
+    /// The largest level index taken from storage, either way: far past any real progress, far from
+    /// overflowing when it grows. (The debug tools' level moves may leave a small negative index, which the
+    /// table wraps.)
+    /// </summary>
     public const int MaxLevelIndex = 1_000_000;
 
     /// <summary>Level index; only grows in normal play and is never wrapped when stored.</summary>

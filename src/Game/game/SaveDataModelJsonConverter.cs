@@ -55,10 +55,10 @@ public sealed class SaveDataModelJsonConverter : JsonConverter<SaveDataModel>
         {
             case "LevelIndex":
                 ok = StoredField.TryInt(v, out var index);
-                if (ok && index is < 0 or > SaveDataModel.MaxLevelIndex)
+                if (ok && index is < -SaveDataModel.MaxLevelIndex or > SaveDataModel.MaxLevelIndex)
                 {
-                    int clamped = Math.Clamp(index, 0, SaveDataModel.MaxLevelIndex);
-                    data.AdjustedFields = [$"the stored game record's field \"LevelIndex\" ({index}) is out of range 0 to {SaveDataModel.MaxLevelIndex}; it is clamped to {clamped}."];
+                    int clamped = Math.Clamp(index, -SaveDataModel.MaxLevelIndex, SaveDataModel.MaxLevelIndex);
+                    data.AdjustedFields = [$"the stored game record's field \"LevelIndex\" ({index}) is out of range -{SaveDataModel.MaxLevelIndex} to {SaveDataModel.MaxLevelIndex}; it is clamped to {clamped}."];
                     index = clamped;
                 }
                 if (ok) data.LevelIndex = index;

@@ -140,7 +140,7 @@ public class SaveRecordRepairTests
     }
 
     [Theory]
-    [InlineData(-614077533, 0)]
+    [InlineData(-614077533, -SaveDataModel.MaxLevelIndex)]
     [InlineData(2147483647, SaveDataModel.MaxLevelIndex)]
     public void A_level_index_out_of_range_is_clamped_with_a_warning(int stored, int taken)
     {
