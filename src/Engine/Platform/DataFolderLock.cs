@@ -38,7 +38,8 @@ public sealed partial class DataFolderLock : IDisposable
         }
         try
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: the note below is written at once or not at all, never left to fail again on close.
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             if (!TryLockExclusive(stream))
             {
                 stream.Dispose();
@@ -72,7 +73,17 @@ public sealed partial class DataFolderLock : IDisposable
     }
 
     /// <summary>Releases the lock.</summary>
-    public void Dispose() => stream.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing releases the lock whatever happened to the note inside it.
+        }
+    }
 
     private const int LockExclusive = 2, LockNonBlocking = 4;
 

@@ -40,6 +40,15 @@ public sealed class Preferences
     /// <summary>Full path of the store's file.</summary>
     public string FilePath { get; }
 
+    /// <summary>Saves that failed since start (a full disk, a refused place); the player's progress on disk is behind.</summary>
+    public int FailedSaves { get; private set; }
+
+    /// <summary>Why the last failed save failed, or null when none has.</summary>
+    public string? LastSaveError { get; private set; }
+
+    /// <summary>True when the last save failed and no save has worked since.</summary>
+    public bool SaveFailing { get; private set; }
+
     /// <summary>Number of keys in the store.</summary>
     public int Count => values.Count;
 
@@ -118,11 +127,15 @@ public sealed class Preferences
 
             File.Move(temporary, FilePath, overwrite: true);
             dirty = false;
+            SaveFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException)
         {
             log.Error($"Saving the preferences to '{FilePath}' failed: {e.Message}. The previous file is kept.");
+            FailedSaves++;
+            LastSaveError = e.Message;
+            SaveFailing = true;
             TryDelete(temporary);
             return false;
         }
