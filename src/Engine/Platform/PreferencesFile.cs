@@ -12,7 +12,7 @@ namespace Engine.Platform;
 /// </code>
 /// Floats that JSON numbers cannot hold are written as the strings "NaN", "Infinity" and "-Infinity".
 /// Reading goes entry by entry: a value that cannot be taken is left out and named, and the rest of the
-/// file is kept; only bytes that are not a JSON object, or another format number, fail the whole file.
+/// file is kept; only bytes that are not a JSON object fail the whole file.
 /// The strict form, used to read back a save, fails on any entry. Reading never throws.
 /// </summary>
 internal static class PreferencesFile
@@ -62,8 +62,8 @@ internal static class PreferencesFile
     /// <summary>
     /// Decodes a file's bytes entry by entry: an entry that cannot be taken (a wrong type, a number out of
     /// range, a bare NaN, nesting too deep, a lone surrogate, a key stored twice, an unknown section) is
-    /// left out and described in <paramref name="problems"/>, and the others are kept. False only when the
-    /// bytes are not a JSON object at all or carry another format number; <paramref name="error"/> says why.
+    /// left out and described in <paramref name="problems"/>, and the others are kept; so is another format
+    /// number. False only when the bytes are not a JSON object at all; <paramref name="error"/> says why.
     /// </summary>
     public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, PreferenceValue> values, out List<string> problems, out string error)
     {
@@ -87,8 +87,9 @@ internal static class PreferencesFile
                     problems.Add("\"format\" is not a number");
                     continue;
                 }
+                // A damaged format number must not cost the whole file: its entries are read as this format's.
                 if (version != FormatVersion)
-                    return Fail($"its format {version} is not the supported format {FormatVersion}", out error);
+                    problems.Add($"\"format\" is {version}, not the supported format {FormatVersion}; the entries are read as format {FormatVersion}");
                 continue;
             }
             PreferenceValue.ValueKind? kind = section.Name switch
@@ -112,7 +113,7 @@ internal static class PreferencesFile
             {
                 if (entry.Name is null)
                     problems.Add($"\"{section.RawName}\".\"{entry.RawName}\" has a name that is not valid text");
-                else if (!entry.TryParse(out var element) || !TryReadValue(element, kind.Value, out var value))
+                else if (!entry.TryParse(out var element) || !TryTakeValue(element, kind.Value, out var value))
                     problems.Add($"\"{section.RawName}\".\"{entry.Name}\" is not a valid {KindName(kind.Value)}");
                 else if (!values.TryAdd(entry.Name, value))
                     problems.Add($"the key \"{entry.Name}\" is stored twice; the first value is kept");
@@ -158,6 +159,20 @@ internal static class PreferencesFile
             }
         }
         writer.WriteEndObject();
+    }
+
+    // Text with a lone surrogate escape throws from every string accessor, comparisons included.
+    private static bool TryTakeValue(JsonElement element, PreferenceValue.ValueKind kind, out PreferenceValue value)
+    {
+        try
+        {
+            return TryReadValue(element, kind, out value);
+        }
+        catch (InvalidOperationException)
+        {
+            value = default;
+            return false;
+        }
     }
 
     private static bool TryReadValue(JsonElement element, PreferenceValue.ValueKind kind, out PreferenceValue value)

@@ -87,7 +87,6 @@ public sealed class PreferencesTests : IDisposable
         { "empty", "" },
         { "truncated", "{\"format\": 1, \"ints\": {\"counter\": 41" },
         { "not an object", "[1, 2]" },
-        { "future format", "{\"format\": 2, \"ints\": {}}" },
         { "not JSON", "\u0000\u0001garbage" },
     };
 
@@ -127,6 +126,15 @@ public sealed class PreferencesTests : IDisposable
         { "\"ints\": {\"keep\": 7}, \"bools\": {\"a\": true}", "bools" },
         { "\"ints\": {\"keep\": 7}, \"strings\": 5", "strings" },
     };
+
+    [Fact]
+    public void Another_format_number_is_a_warning_and_the_entries_are_still_read()
+    {
+        File.WriteAllText(PrefsPath, "{\"format\": 21, \"ints\": {\"keep\": 7}}", new UTF8Encoding(false));
+
+        Assert.Equal(7, Open().GetInt("keep"));
+        Assert.Contains(recorder.AtLeast(LogLevel.Warning), m => m.Contains("\"format\" is 21", StringComparison.Ordinal));
+    }
 
     [Theory]
     [MemberData(nameof(BadEntries))]
