@@ -11,7 +11,7 @@ rm -rf "$work" && mkdir -p "$work"
 cp -r content "$work/content"
 crashes=0; refused=0
 for i in $(seq 1 "$count"); do
-  python3 tests/Attack/mutate.py content/Fonts/DejaVuSans.ttf "$work/content/Fonts/DejaVuSans.ttf" "$i"
+  python3 tests/Attack/font_mutate.py content/Fonts/DejaVuSans.ttf "$work/content/Fonts/DejaVuSans.ttf" "$i" >/dev/null
   data="$work/data-$i"
   timeout 60 xvfb-run -a -s "-screen 0 1280x720x24" $exe --content "$work/content" --frames 120 --data-dir "$data" \
     --screenshot "$work/shot-$i.png" >"$work/out-$i.txt" 2>&1

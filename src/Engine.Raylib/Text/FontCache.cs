@@ -155,7 +155,9 @@ public sealed unsafe class FontCache : IDisposable
         if (!SafeFile.TryReadAll(path, FileSizeLimits.Font, out var read, out var error))
             _log?.Error($"Font '{path}' {error}; using the default font.");
         else if (!TrueTypeCheck.IsSafe(read, out var damage))
-            _log?.Error($"Font '{path}' is damaged ({damage}); using the default font.");
+        {
+            if (DamagedFontReports.IsFirstReport(path)) _log?.Error($"Font '{path}' is damaged ({damage}); using the default font.");
+        }
         else bytes = read;
         _checked.Add(path, bytes);
         return bytes;

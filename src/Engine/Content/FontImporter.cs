@@ -27,13 +27,16 @@ public sealed class FontImporter : IAssetImporter
             error = "not a TrueType or OpenType font";
             return null;
         }
-        if (!TrueTypeCheck.IsSafe(data, out var damage))
+        var path = Path.Combine(_root, resourcePath + Extension);
+        // One error per damaged file: refused here with the store's error the first time; when the window's
+        // font cache reported it first, it is let through, since that cache never loads it and draws the default.
+        if (!TrueTypeCheck.IsSafe(data, out var damage) && DamagedFontReports.IsFirstReport(path))
         {
             error = $"damaged TrueType font: {damage}";
             return null;
         }
         error = null;
-        return new UiFont(Path.Combine(_root, resourcePath + Extension));
+        return new UiFont(path);
     }
 
     private static bool HasFontSignature(ReadOnlySpan<byte> data) =>

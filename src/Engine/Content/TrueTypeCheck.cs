@@ -5,7 +5,8 @@ namespace Engine.Content;
 /// every offset, count and index in the file, so a damaged font reads (and can write) outside its buffers.
 /// This check walks the same path the loader walks for the glyphs the game draws: the table directory,
 /// the character map lookup, the horizontal metrics and every glyph outline (composite glyphs included),
-/// with every read bounded by the file, and the bitmap sizes the glyphs would produce bounded too.
+/// with every read bounded by the file, and the bitmap sizes the glyphs would produce bounded by the line
+/// height, since the loader's atlas gives each glyph one line.
 /// Fonts whose outlines are not TrueType ("glyf") are refused.
 /// </summary>
 public static class TrueTypeCheck
@@ -13,10 +14,7 @@ public static class TrueTypeCheck
     /// <summary>The characters the game rasterises: printable ASCII and Latin-1.</summary>
     public const int FirstChecked = 32, LastChecked = 255;
 
-    /// <summary>The largest pixel size the game rasterises a font at.</summary>
-    public const int LargestPixelSize = 200;
-
-    /// <summary>A glyph's bitmap may be at most this many line heights wide or high.</summary>
+    /// <summary>A character may advance at most this many line heights.</summary>
     private const int MostLineHeights = 4;
 
     private const int MostCompositeDepth = 8;
@@ -197,7 +195,9 @@ public static class TrueTypeCheck
             int contours = g.S16(0);
             int x0 = g.S16(2), y0 = g.S16(4), x1 = g.S16(6), y1 = g.S16(8);
             if (x0 > x1 || y0 > y1) return "glyph box is inside out";
-            if (x1 - x0 > MostLineHeights * lineHeight || y1 - y0 > MostLineHeights * lineHeight) return $"glyph is larger than {MostLineHeights} line heights";
+            // The loader packs glyph bitmaps into rows one pixel size high and copies each glyph's full bitmap:
+            // a glyph taller or wider than the line (ascent to descent) writes past the atlas it builds.
+            if (x1 - x0 > lineHeight || y1 - y0 > lineHeight) return "glyph is larger than the line height";
             if (contours > 0) return CheckSimple(g, contours, out vertices);
             if (contours < 0) return CheckComposite(g, depth, out vertices);
             return null;

@@ -100,6 +100,9 @@ public sealed class Log : IDisposable
     internal Func<string, FileMode, Stream> OpenStream { get; init; } =
         (path, mode) => new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
 
+    /// <summary>The size at which the log file is set aside as <see cref="PreviousFileName"/>; smaller in tests.</summary>
+    internal long FileCap { get; init; } = MaxFileBytes;
+
     /// <summary>Milliseconds of a steady clock, for spacing the reopen attempts; replaced in tests.</summary>
     internal Func<long> Clock { get; init; } = () => Environment.TickCount64;
 
@@ -138,7 +141,7 @@ public sealed class Log : IDisposable
             Warning($"Could not open the log file '{path}': its folder does not exist. Logging to the console only.");
             return false;
         }
-        var opened = new LineFile(path, ReportFileProblem, MaxFileBytes, ReopenDelayMilliseconds, p => OpenStream(p, FileMode.Append), Clock);
+        var opened = new LineFile(path, ReportFileProblem, FileCap, ReopenDelayMilliseconds, p => OpenStream(p, FileMode.Append), Clock);
         opened.Resumed = lost => WriteFile(LogLevel.Warning, $"The log file was reopened after a failed write; {lost} message(s) before this line are missing from it.", null, ref noteBuffer);
         lock (gate)
         {

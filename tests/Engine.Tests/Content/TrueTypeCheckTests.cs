@@ -17,7 +17,7 @@ public class TrueTypeCheckTests
     public static TheoryData<string> Damages => new()
     {
         "truncated", "loca format", "glyf past the end", "glyph past its table", "flat line height",
-        "contours out of order", "composite of itself", "inside-out box", "negative advance",
+        "contours out of order", "composite of itself", "inside-out box", "negative advance", "short line height",
     };
 
     [Theory]
@@ -76,6 +76,11 @@ public class TrueTypeCheckTests
                 break;
             case "inside-out box":
                 foreach (var (_, at, _) in Glyphs(b)) Put16(b, at + 6, 0x8000);
+                break;
+            case "short line height":
+                // Ascent cut from about 1900 units to 100: the glyphs are taller than the line, and the
+                // loader's atlas, one line per row, would take each glyph's full bitmap past its end.
+                Put16(b, hhea + 4, 100);
                 break;
             case "negative advance":
                 for (int i = 0; i < 200; i++) Put16(b, hmtx + 4 * i, 0xFF00);
