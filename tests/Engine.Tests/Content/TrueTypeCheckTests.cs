@@ -33,16 +33,17 @@ public class TrueTypeCheckTests
     public void Random_damage_never_throws()
     {
         int refused = 0, total = 0;
-        Fuzz.Run(Fuzz.Mutations(Font), bytes =>
+        var buffer = new byte[Font.Length];
+        Fuzz.Run(Fuzz.MutationPlans, plan =>
         {
             total++;
-            if (!TrueTypeCheck.IsSafe(bytes, out _)) refused++;
+            if (!TrueTypeCheck.IsSafe(Fuzz.Apply(plan, Font, buffer), out _)) refused++;
         }, iterations: 300);
         // Most single-byte changes land in glyph data the checker walks; some must be caught.
         Assert.InRange(refused, 1, total);
     }
 
-    private static byte[] Damage(string damage)
+    internal static byte[] Damage(string damage)
     {
         var b = (byte[])Font.Clone();
         int head = Table(b, "head"), hhea = Table(b, "hhea"), glyf = Table(b, "glyf"), hmtx = Table(b, "hmtx");

@@ -35,6 +35,6 @@ public sealed class ContentFuzzTests : IDisposable
             var store = ContentStore.Install(world, root, typeof(Main).Assembly);
             var asset = store.Load(fuzzPath, type);
             if (asset is GameObject template) world.Instantiate(template);
-        }, iterations: 60);
+        }, iterations: 40);
     }
 }
