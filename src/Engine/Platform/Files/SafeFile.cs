@@ -28,8 +28,7 @@ public static class SafeFile
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 1);
-            // The file may have grown since it was measured: read at most one byte past the cap to tell.
-            var buffer = new byte[Math.Min(length, maxBytes) + (length < maxBytes ? 1 : 0)];
+            var buffer = new byte[length];
             int total = 0;
             while (total < buffer.Length)
             {
@@ -37,12 +36,13 @@ public static class SafeFile
                 if (read == 0) break;
                 total += read;
             }
-            if (total > maxBytes || (total == buffer.Length && stream.ReadByte() >= 0))
+            // A file that changed length while it was read is refused rather than taken half old, half new.
+            if (total != length || stream.ReadByte() >= 0)
             {
-                error = $"grew past the {maxBytes} bytes allowed while it was read";
+                error = "changed while it was read";
                 return false;
             }
-            bytes = total == buffer.Length ? buffer : buffer.AsSpan(0, total).ToArray();
+            bytes = buffer;
             error = null;
             return true;
         }
