@@ -28,12 +28,9 @@ internal static class ReplayCommands
     public static Replay BaseHeader(string contentRoot, string dataFolder, string preferencesFileName)
     {
         string preferencesPath = Path.Combine(dataFolder, preferencesFileName);
-        string? preferences = null;
-        try
-        {
-            if (File.Exists(preferencesPath)) preferences = File.ReadAllText(preferencesPath);
-        }
-        catch (IOException) { }
+        // A plain file only, as the store reads it: a pipe in its place must not hold the start up.
+        string? preferences = SafeFile.TryReadAll(preferencesPath, FileSizeLimits.Preferences, out var bytes, out _)
+            ? System.Text.Encoding.UTF8.GetString(bytes) : null;
         return new Replay { ContentHash = ContentHash.Compute(contentRoot), Preferences = preferences };
     }
 
