@@ -60,6 +60,7 @@ public static class GameBootstrap
         main.Configure(driverServices, content, options.Level);
         main.forceVibrationDebugUI = options.VibrationPanel;
         main.SelectWeaponAtStart(options.Weapon);
+        Zantor.UI.SaveFailureNotice.Attach(world);
         return main;
     }
 }

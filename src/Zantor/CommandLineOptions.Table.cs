@@ -10,7 +10,7 @@ public sealed partial class CommandLineOptions
     [
         new("--headless", null, "run without a window or sound card, with a fixed frame time", Flag(o => o.Headless = true)),
         new("--frames", "N", "stop after N frames", (o, v) => ParseWholeNumber("--frames", v, n => o.Frames = n)),
-        new("--seconds", "S", "stop after S seconds", ParseSeconds),
+        new("--seconds", "S", "stop after S seconds (above 0, at most 864000)", ParseSeconds),
         new("--data-dir", "DIR", "keep preferences, logs and records in DIR (default: $XDG_DATA_HOME/zantor)", (o, v) => Text(() => o.DataDir = v)),
         new("--seed", "N", "seed the game's random numbers with N", ParseSeed),
         new("--content", "DIR", "read the game's content from DIR", (o, v) => Text(() => o.ContentDir = v)),

@@ -182,11 +182,14 @@ public sealed partial class CommandLineOptions
         return null;
     }
 
+    /// <summary>The longest run --seconds asks for: ten days, far past any soak.</summary>
+    private const double MostSeconds = 864000;
+
     private static string? ParseSeconds(CommandLineOptions o, string text)
     {
-        if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
-            || !double.IsFinite(seconds) || seconds <= 0)
-            return $"--seconds needs a number of seconds greater than 0, got '{text}'";
+        if (!double.TryParse(text, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var seconds)
+            || !(seconds > 0 && seconds <= MostSeconds))
+            return $"--seconds needs a number of seconds above 0 and at most {MostSeconds:0} ({MostSeconds / 86400:0} days), got '{text}'";
         o.Seconds = seconds;
         return null;
     }

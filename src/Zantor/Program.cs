@@ -34,7 +34,8 @@ internal static class Program
         string contentRoot = Path.GetFullPath(options.ContentDir ?? (options.Watch ? SourceContent.Find() : null) ?? ContentStore.DefaultRoot);
         if (!Directory.Exists(contentRoot)) return Refuse($"the content folder '{contentRoot}' does not exist (see --content DIR).");
         if (ReplayCommands.RefuseCombination(options) is { } refused) return Refuse(refused);
-        if ((StartupChecks.CheckTable(contentRoot, options.Table) ?? StartupChecks.CheckScene(contentRoot, options.Scene)) is { } refusal)
+        if ((StartupChecks.CheckTable(contentRoot, options.Table) ?? StartupChecks.CheckScene(contentRoot, options.Scene)
+            ?? OutsideInputChecks.Check(options, contentRoot)) is { } refusal)
             return Refuse(refusal);
         // Modes that read the content but write nothing go here.
         if (options.Validate) return ValidateCommand.Run(contentRoot, Console.Out);

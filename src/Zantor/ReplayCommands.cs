@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Hosting;
+using Engine.Platform;
 using Zantor.Replays;
 
 namespace Zantor.App;
@@ -23,12 +24,9 @@ internal static class ReplayCommands
     public static Replay BaseHeader(string contentRoot, string dataFolder, string preferencesFileName)
     {
         string preferencesPath = Path.Combine(dataFolder, preferencesFileName);
-        string? preferences = null;
-        try
-        {
-            if (File.Exists(preferencesPath)) preferences = File.ReadAllText(preferencesPath);
-        }
-        catch (IOException) { }
+        // A plain file only, as the store reads it: a pipe in its place must not hold the start up.
+        string? preferences = SafeFile.TryReadAll(preferencesPath, FileSizeLimits.Preferences, out var bytes, out _)
+            ? System.Text.Encoding.UTF8.GetString(bytes) : null;
         return new Replay { ContentHash = ContentHash.Compute(contentRoot), Preferences = preferences };
     }
 
@@ -43,18 +41,19 @@ internal static class ReplayCommands
         recorder.Attach(world, stages);
     }
 
-    /// <summary>Writes the recording of the run that just ended and prints how its levels ended.</summary>
-    public static void EndRecording(ReplayRecorder recorder, World world, string path, TextWriter output)
+    /// <summary>Writes the recording of the run that just ended and prints how its levels ended; false when it could not be written.</summary>
+    public static bool EndRecording(ReplayRecorder recorder, World world, string path, TextWriter output)
     {
         recorder.Outcomes?.Finish(world);
         var replay = recorder.Snapshot(world.Time.FrameCount);
         if (!ReplayFile.TrySave(replay, path, out var error))
         {
             Console.Error.WriteLine($"zantor: {error}");
-            return;
+            return false;
         }
         output.WriteLine($"replay: {replay.Events.Count} events over {replay.EndFrame} frames written to {path}");
         if (recorder.Outcomes is { } outcomes) PrintOutcomes(outcomes, output);
+        return true;
     }
 
     /// <summary>One line per level instance with its own hash, then the hash of them all.</summary>

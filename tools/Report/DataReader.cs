@@ -111,13 +111,12 @@ public static class DataReader
         var input = new ReportInput();
         foreach (var folder in folders)
         {
-            string bot = Path.Combine(folder, BotFileName);
-            var attempts = File.Exists(bot) ? ReadBotRecord(File.ReadLines(bot)) : [];
+            var attempts = ReadBotRecord(LinesWithPrevious(Path.Combine(folder, BotFileName)));
             input.BotAttempts.AddRange(attempts);
             AddReplays(input, folder);
             string analytics = Path.Combine(folder, AnalyticsFileName);
             if (!File.Exists(analytics)) continue;
-            var player = ReadAnalytics(Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)), File.ReadLines(analytics));
+            var player = ReadAnalytics(Path.GetFileName(Path.TrimEndingDirectorySeparator(folder)), LinesWithPrevious(analytics));
             if (attempts.Count > 0) PlayedTable(player, attempts[0].Table);
             input.Players.Add(player);
         }
@@ -143,6 +142,17 @@ public static class DataReader
         if (!Directory.Exists(folder)) return;
         foreach (var path in Directory.EnumerateFiles(folder, "*.replay"))
             if (ReplayLink.FromPath(path) is { } link) input.Replays.Add(link);
+    }
+
+    /// <summary>
+    /// The lines of a trace: first those of its previous file ("name.prev.jsonl", where the game sets a trace
+    /// aside at its size cap), then its own.
+    /// </summary>
+    private static IEnumerable<string> LinesWithPrevious(string path)
+    {
+        var previous = Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".prev" + Path.GetExtension(path));
+        if (File.Exists(previous)) foreach (var line in File.ReadLines(previous)) yield return line;
+        if (File.Exists(path)) foreach (var line in File.ReadLines(path)) yield return line;
     }
 
     private static void AddLevelTimes(PlayerData player, LevelPlay level, JsonElement ps)

@@ -112,7 +112,7 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
         }
         var ui = new UiRenderer(UiSystem.Of(world), renderer.Fonts, log);
         var audio = new RaylibAudioOutput(world.Audio, log.Warning);
-        if (!renderer.Fonts.HasTrueType) log.Warning($"Font '{options.FontPath}' not found; text uses raylib's built-in font.");
+        if (!renderer.Fonts.HasTrueType && Engine.Platform.FileKinds.Of(options.FontPath, followLinks: true) == Engine.Platform.FileKind.Missing) log.Warning($"Font '{options.FontPath}' not found; text uses raylib's built-in font.");
         audio.Open();
         audio.OutputVolume = world.Preferences.GetFloat(SoundVolumeKey, 1f);
         var session = new RaylibSession(options, world, window!, renderer, ui, audio, stages ?? new FrameStages());

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Raylib_cs;
 
 namespace Engine.Raylib.Platform;
@@ -209,11 +210,33 @@ public sealed class RaylibWindow : IDisposable
         Rlgl.DrawRenderBatchActive();
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         bool blank = IsBlank(image);
-        bool ok = Raylib_cs.Raylib.ExportImage(image, path);
+        var failure = WritePng(image, path);
         Raylib_cs.Raylib.UnloadImage(image);
-        if (!ok) error = $"could not write '{path}'";
+        bool ok = failure is null;
+        if (!ok) error = failure!;
         else if (blank) error = $"the frame saved to '{path}' is blank (one colour): nothing was drawn";
         return ok && !blank;
+    }
+
+    /// <summary>
+    /// Encodes the image in memory and writes it through a temporary file renamed over a plain file or
+    /// nothing, so a screenshot path that is a link or a device is refused rather than written through.
+    /// </summary>
+    private static unsafe string? WritePng(Image image, string path)
+    {
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8) png = Raylib_cs.Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (png is null || size <= 0) return $"could not encode the frame for '{path}'";
+        try
+        {
+            var bytes = new ReadOnlySpan<byte>(png, size).ToArray();
+            return SafeFile.TryReplace(path, stream => stream.Write(bytes));
+        }
+        finally
+        {
+            Raylib_cs.Raylib.MemFree(png);
+        }
     }
 
     /// <summary>True when every sampled pixel has the same colour, i.e. the frame shows nothing.</summary>

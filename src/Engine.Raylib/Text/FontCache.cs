@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Engine.Content;
 using Engine.Platform;
 using Engine.UI;
 using Raylib_cs;
@@ -14,7 +15,9 @@ namespace Engine.Raylib.Text;
 /// least as large as asked for, scaled down a little with bilinear filtering; strings are encoded once
 /// and cached, so steady frames allocate nothing. UI text (<see cref="Get"/>) uses one rasterisation per
 /// font file at <see cref="UiLoadSize"/> with mipmaps, the default TTF for texts without a font, and
-/// raylib's built-in font when a file is missing or broken. Needs an open window.
+/// raylib's built-in font when a file is missing or broken. Every font file is read and checked in managed
+/// code (<see cref="TrueTypeCheck"/>) before the native loader sees its bytes, because that loader trusts
+/// every offset in the file; a damaged file is reported once and never loaded. Needs an open window.
 /// </summary>
 public sealed unsafe class FontCache : IDisposable
 {
@@ -25,6 +28,7 @@ public sealed unsafe class FontCache : IDisposable
     private readonly string? _path;
     private readonly Log? _log;
     private readonly Dictionary<string, Font?> _uiByPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]?> _checked = new(StringComparer.Ordinal);
     private readonly Font?[] _fonts = new Font?[Sizes.Length];
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly int[] _codepoints;
@@ -33,8 +37,8 @@ public sealed unsafe class FontCache : IDisposable
     /// <param name="log">Receives the warnings about UI font files that are missing or do not load.</param>
     public FontCache(string? ttfPath, Log? log = null)
     {
-        _path = ttfPath is not null && File.Exists(ttfPath) ? ttfPath : null;
         _log = log;
+        _path = ttfPath is not null && FileKinds.Of(ttfPath, followLinks: true) != FileKind.Missing && CheckedBytes(ttfPath) is not null ? ttfPath : null;
         // Printable ASCII and Latin-1.
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
@@ -42,7 +46,7 @@ public sealed unsafe class FontCache : IDisposable
         _codepoints = list.ToArray();
     }
 
-    /// <summary>True when the TTF was found; otherwise text falls back to raylib's small bitmap font.</summary>
+    /// <summary>True when the TTF was found and is sound; otherwise text falls back to raylib's small bitmap font.</summary>
     public bool HasTrueType => _path is not null;
 
     /// <summary>Size of <paramref name="text"/> in pixels at a line height of <paramref name="size"/> pixels.</summary>
@@ -107,12 +111,13 @@ public sealed unsafe class FontCache : IDisposable
     private bool TryLoadUi(string path, out Font font)
     {
         font = default;
-        if (!File.Exists(path))
+        if (FileKinds.Of(path, followLinks: true) == FileKind.Missing)
         {
             _log?.Warning($"UI font '{path}' not found; using the default font.");
             return false;
         }
-        font = Raylib_cs.Raylib.LoadFontEx(path, UiLoadSize, null!, 0);
+        if (CheckedBytes(path) is not { } bytes) return false;
+        font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", bytes, UiLoadSize, null!, 0);
         if (!Raylib_cs.Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
             _log?.Warning($"UI font '{path}' could not be loaded; using the default font.");
@@ -134,12 +139,28 @@ public sealed unsafe class FontCache : IDisposable
         if (_path is null) font = Raylib_cs.Raylib.GetFontDefault();
         else
         {
-            font = Raylib_cs.Raylib.LoadFontEx(_path, Sizes[i], _codepoints, _codepoints.Length);
+            font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", CheckedBytes(_path)!, Sizes[i], _codepoints, _codepoints.Length);
             if (!Raylib_cs.Raylib.IsFontValid(font)) font = Raylib_cs.Raylib.GetFontDefault();
             else Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         }
         _fonts[i] = font;
         return font;
+    }
+
+    /// <summary>The bytes of a font file that passed the managed check, read once; null (with one error logged) otherwise.</summary>
+    private byte[]? CheckedBytes(string path)
+    {
+        if (_checked.TryGetValue(path, out var known)) return known;
+        byte[]? bytes = null;
+        if (!SafeFile.TryReadAll(path, FileSizeLimits.Font, out var read, out var error))
+            _log?.Error($"Font '{path}' {error}; using the default font.");
+        else if (!TrueTypeCheck.IsSafe(read, out var damage))
+        {
+            if (DamagedFontReports.IsFirstReport(path)) _log?.Error($"Font '{path}' is damaged ({damage}); using the default font.");
+        }
+        else bytes = read;
+        _checked.Add(path, bytes);
+        return bytes;
     }
 
     private byte[] Encode(string text)

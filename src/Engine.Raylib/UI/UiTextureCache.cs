@@ -25,9 +25,11 @@ internal sealed class UiTextureCache : IDisposable
 
     private Texture2D? Load(string path)
     {
-        if (!File.Exists(path))
+        var kind = FileKinds.Of(path, followLinks: true, out long size);
+        if (kind != FileKind.Regular || size > FileSizeLimits.Image)
         {
-            _log.Warning($"UI sprite texture '{path}' not found; drawing its colour only.");
+            _log.Warning(kind == FileKind.Missing ? $"UI sprite texture '{path}' not found; drawing its colour only."
+                : $"UI sprite texture '{path}' is {(kind != FileKind.Regular ? FileKinds.Describe(kind) : $"larger than {FileSizeLimits.Image} bytes")}; drawing its colour only.");
             return null;
         }
         var texture = RL.LoadTexture(path);

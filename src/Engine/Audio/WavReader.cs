@@ -19,16 +19,9 @@ public static class WavReader
     /// <exception cref="IOException">The file cannot be read (message names the file and the reason).</exception>
     public static AudioClip Load(string path)
     {
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            var reason = e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message;
-            throw new IOException($"{path}: {reason}", e);
-        }
+        // A plain file within the sound cap: a 1 GB file would take four times that once decoded.
+        if (!Engine.Platform.SafeFile.TryReadAll(path, Engine.Platform.FileSizeLimits.Sound, out var bytes, out var unreadable))
+            throw new IOException($"{path}: {(unreadable == "not found" ? "file not found" : unreadable)}");
 
         return Decode(bytes, path);
     }

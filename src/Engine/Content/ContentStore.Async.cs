@@ -1,3 +1,4 @@
+using Engine.Platform;
 namespace Engine.Content;
 
 public sealed partial class ContentStore
@@ -28,6 +29,11 @@ public sealed partial class ContentStore
         {
             if (ResourcePath.TryResolve(Root, path, ext, out string fullPath, out string resolveError, out bool refused))
             {
+                // Checked before the read starts: a pipe would keep the request waiting for ever.
+                var kind = FileKinds.Of(fullPath, followLinks: true, out long size);
+                if (kind != FileKind.Regular || size > FileSizeLimits.ForExtension(ext))
+                    return Failed<T>(path, $"Resource \"{path}\" cannot be read from \"{path}{ext}\": it is " +
+                        (kind != FileKind.Regular ? FileKinds.Describe(kind) : $"{size} bytes, larger than the {FileSizeLimits.ForExtension(ext)} allowed"));
                 return new ContentRequest<T>(path, this, ext, File.ReadAllBytesAsync(fullPath));
             }
             if (refused)

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
@@ -209,14 +210,10 @@ public sealed partial class ContentStore
                 firstMissing ??= resolveError;
                 continue;
             }
-            byte[] data;
-            try
+            // Plain files only, up to the cap of their kind: a pipe would wait for ever, a device never end.
+            if (!SafeFile.TryReadAll(fullPath, FileSizeLimits.ForExtension(ext), out var data, out var unreadable))
             {
-                data = File.ReadAllBytes(fullPath);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error = $"Resource \"{path}\" cannot be read from \"{path}{ext}\": {e.Message}";
+                error = $"Resource \"{path}\" cannot be read from \"{path}{ext}\": it {unreadable}";
                 return null;
             }
             var asset = Decode(path, ext, data, type, out error, out logged);
@@ -346,9 +343,14 @@ public sealed partial class ContentStore
         {
             return false;
         }
+        if (!SafeFile.TryReadAll(fullPath, FileSizeLimits.Json, out var bytes, out var unreadable))
+        {
+            error = $"Resource \"{path}\" cannot be read from \"{path}.json\": it {unreadable}";
+            return false;
+        }
         try
         {
-            json = StripBom(File.ReadAllBytes(fullPath));
+            json = StripBom(bytes);
             document = JsonDocument.Parse(json, JsonOptions);
             return true;
         }
@@ -406,9 +408,13 @@ public sealed partial class ContentStore
         {
             return new ContentError(path + ".json", JsonPaths.Root, error);
         }
+        if (!SafeFile.TryReadAll(fullPath, FileSizeLimits.Json, out var bytes, out var unreadable))
+        {
+            return new ContentError(path + ".json", JsonPaths.Root, $"it cannot be read: it {unreadable}");
+        }
         try
         {
-            using var document = JsonDocument.Parse(StripBom(File.ReadAllBytes(fullPath)), JsonOptions);
+            using var document = JsonDocument.Parse(StripBom(bytes), JsonOptions);
             return null;
         }
         catch (JsonException e)

@@ -3,8 +3,8 @@ using Engine.UI;
 namespace Engine.Content;
 
 /// <summary>
-/// Fonts from ".ttf" files. The backend's font cache loads the glyphs; here the file is only checked
-/// for a TrueType or OpenType signature so that a broken file is reported at load, naming the file.
+/// Fonts from ".ttf" files. The backend's font cache loads the glyphs; here the file is checked the way
+/// the backend checks it (<see cref="TrueTypeCheck"/>) so that a damaged file is reported at load, naming the file.
 /// </summary>
 public sealed class FontImporter : IAssetImporter
 {
@@ -27,8 +27,16 @@ public sealed class FontImporter : IAssetImporter
             error = "not a TrueType or OpenType font";
             return null;
         }
+        var path = Path.Combine(_root, resourcePath + Extension);
+        // One error per damaged file: refused here with the store's error the first time; when the window's
+        // font cache reported it first, it is let through, since that cache never loads it and draws the default.
+        if (!TrueTypeCheck.IsSafe(data, out var damage) && DamagedFontReports.IsFirstReport(path))
+        {
+            error = $"damaged TrueType font: {damage}";
+            return null;
+        }
         error = null;
-        return new UiFont(Path.Combine(_root, resourcePath + Extension));
+        return new UiFont(path);
     }
 
     private static bool HasFontSignature(ReadOnlySpan<byte> data) =>

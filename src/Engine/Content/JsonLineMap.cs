@@ -59,9 +59,10 @@ public sealed class JsonLineMap
                 }
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            // A syntax error ends the map where it is; the paths read so far keep their lines.
+            // A syntax error (or a name that is not valid UTF-8) ends the map where it is; the paths read
+            // so far keep their lines.
         }
         return map;
     }

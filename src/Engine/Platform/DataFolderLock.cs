@@ -7,10 +7,13 @@ namespace Engine.Platform;
 /// </summary>
 /// <remarks>
 /// The lock is the operating system's (an advisory file lock on Unix, a share-mode lock on Windows), so it
-/// goes away with the process however it ends: a crash leaves no stale lock behind. The file itself is
-/// left in place on release; deleting it could let two later instances lock two different files.
+/// goes away with the process however it ends: a crash leaves no stale lock behind. On Linux it is taken
+/// with flock directly, so it holds whatever the runtime's switches say (the runtime's own share-mode
+/// locks can be turned off with DOTNET_SYSTEM_IO_DISABLEFILELOCKING). A lock name that is a link, a pipe,
+/// a device or a folder is refused, never followed or opened. The file itself is left in place on release;
+/// deleting it could let two later instances lock two different files.
 /// </remarks>
-public sealed class DataFolderLock : IDisposable
+public sealed partial class DataFolderLock : IDisposable
 {
     /// <summary>Name of the lock file in the data folder.</summary>
     public const string FileName = "zantor.lock";
@@ -28,9 +31,20 @@ public sealed class DataFolderLock : IDisposable
         held = null;
         error = string.Empty;
         var path = Path.Combine(folder, FileName);
+        if (SafeFile.RefusalToWrite(path) is { } refusal)
+        {
+            error = $"cannot lock the data folder '{folder}': {refusal}. Remove it, or name another folder with --data-dir DIR.";
+            return false;
+        }
         try
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Unbuffered: the note below is written at once or not at all, never left to fail again on close.
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            if (!TryLockExclusive(stream))
+            {
+                stream.Dispose();
+                throw new IOException("the lock is held");
+            }
             try
             {
                 // The process id, for a person looking at the folder; nothing reads it.
@@ -59,5 +73,33 @@ public sealed class DataFolderLock : IDisposable
     }
 
     /// <summary>Releases the lock.</summary>
-    public void Dispose() => stream.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing releases the lock whatever happened to the note inside it.
+        }
+    }
+
+    private const int LockExclusive = 2, LockNonBlocking = 4;
+
+    private static bool TryLockExclusive(FileStream stream)
+    {
+        if (!OperatingSystem.IsLinux()) return true; // the share mode above is the lock
+        try
+        {
+            return Flock((int)stream.SafeFileHandle.DangerousGetHandle(), LockExclusive | LockNonBlocking) == 0;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return true;
+        }
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "flock")]
+    private static partial int Flock(int fd, int operation);
 }

@@ -10,9 +10,10 @@ namespace Engine.Platform;
 /// folder, and handed to every <see cref="MessageLogged"/> listener.
 /// </summary>
 /// <remarks>
-/// Logging never throws: a failing file sink is closed with one note on the console and reopened (appending,
-/// after its torn last line is cut) on a message at least a second later, with a line saying how many
-/// messages it is missing; a listener that
+/// The file is written by the one line writer (<see cref="LineFile"/>), which sets it aside as
+/// "zantor.prev.log" at its size cap. Logging never throws: a failing file sink is closed with one note on
+/// the console and reopened (appending, after its torn last line is cut) on a message at least a second
+/// later, with a line saying how many messages it is missing; a listener that
 /// throws is reported on the sinks while the other listeners still run. An info message allocates nothing
 /// beyond its own string while no listener is registered, so it may be logged from a frame update. Thread
 /// safe: sink writes are serialised; listeners run on the logging thread.
@@ -39,14 +40,14 @@ public sealed class Log : IDisposable
     private readonly char[] stampBuffer = new char[32];
     private const long ReopenDelayMilliseconds = 1000;
 
-    private LogHandler[] handlers = [];
-    private StreamWriter? file;
+    /// <summary>The size at which the log file is set aside as <see cref="PreviousFileName"/>, in bytes.</summary>
+    public const long MaxFileBytes = LineFile.DefaultMaxBytes;
 
-    // Set while the file is closed after a failed write: where to reopen it, when to try next, and how many
-    // messages it has missed.
-    private string? reopenPath;
-    private long reopenAt;
-    private int missedMessages;
+    private static readonly UTF8Encoding Utf8 = new(false);
+    private LogHandler[] handlers = [];
+    private LineFile? file;
+    private byte[] lineBuffer = new byte[512];
+    private byte[] noteBuffer = [];
 
     /// <summary>A log that writes to the process's console (<see cref="Console.Out"/> and <see cref="Console.Error"/>).</summary>
     public Log()
@@ -99,11 +100,20 @@ public sealed class Log : IDisposable
     internal Func<string, FileMode, Stream> OpenStream { get; init; } =
         (path, mode) => new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
 
+    /// <summary>The size at which the log file is set aside as <see cref="PreviousFileName"/>; smaller in tests.</summary>
+    internal long FileCap { get; init; } = MaxFileBytes;
+
     /// <summary>Milliseconds of a steady clock, for spacing the reopen attempts; replaced in tests.</summary>
     internal Func<long> Clock { get; init; } = () => Environment.TickCount64;
 
     /// <summary>Full path of the open log file, or null while messages go to the console only.</summary>
-    public string? FilePath { get; private set; }
+    public string? FilePath
+    {
+        get
+        {
+            lock (gate) return file is { Failing: false } open ? open.Path : null;
+        }
+    }
 
     /// <summary>
     /// Starts writing to "zantor.log" in <paramref name="folder"/>, keeping the file left by the previous
@@ -114,55 +124,46 @@ public sealed class Log : IDisposable
     {
         CloseFile();
         var path = Path.Combine(folder, FileName);
-        var mode = FileMode.Create;
         try
         {
-            if (File.Exists(path)) File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
+            // Only a plain file is moved; anything else at either name is refused by the writer, never followed.
+            if (FileKinds.Of(path) == FileKind.Regular && SafeFile.RefusalToWrite(Path.Combine(folder, PreviousFileName)) is null)
+                File.Move(path, Path.Combine(folder, PreviousFileName), overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the old lines rather than truncate them when they cannot be moved aside.
-            mode = FileMode.Append;
+            // The old lines are kept and appended to rather than truncated when they cannot be moved aside.
             Warning($"Could not keep the previous log as {PreviousFileName} in '{folder}': {e.Message}");
         }
 
-        try
+        if (!Directory.Exists(folder))
         {
-            if (mode == FileMode.Append) TornLine.Repair(path);
-            var writer = new StreamWriter(OpenStream(path, mode), new UTF8Encoding(false)) { AutoFlush = true };
-            lock (gate)
-            {
-                file = writer;
-                FilePath = Path.GetFullPath(path);
-            }
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Warning($"Could not open the log file '{path}': {e.Message}. Logging to the console only.");
+            Warning($"Could not open the log file '{path}': its folder does not exist. Logging to the console only.");
             return false;
         }
+        var opened = new LineFile(path, ReportFileProblem, FileCap, ReopenDelayMilliseconds, p => OpenStream(p, FileMode.Append), Clock);
+        opened.Resumed = lost => WriteFile(LogLevel.Warning, $"The log file was reopened after a failed write; {lost} message(s) before this line are missing from it.", null, ref noteBuffer);
+        lock (gate)
+        {
+            file = opened;
+            if (opened.EnsureOpen()) return true;
+            file = null;
+        }
+        opened.Dispose();
+        Warning($"Could not open the log file '{path}'. Logging to the console only.");
+        return false;
     }
 
     /// <summary>Stops writing to the log file; console output and listeners go on.</summary>
     public void CloseFile()
     {
-        StreamWriter? closing;
+        LineFile? closing;
         lock (gate)
         {
             closing = file;
             file = null;
-            FilePath = null;
-            reopenPath = null;
         }
-        try
-        {
-            closing?.Dispose();
-        }
-        catch (IOException)
-        {
-            // The last buffered line could not be written; there is nowhere left to say so.
-        }
+        closing?.Dispose();
     }
 
     /// <summary>Closes the log file.</summary>
@@ -229,9 +230,7 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             WriteConsole(level, message, exception);
-            if (file is null && reopenPath is not null) TryReopen();
-            if (file is not null) WriteFile(level, message, exception);
-            else if (reopenPath is not null) missedMessages++;
+            if (file is not null) WriteFile(level, message, exception, ref lineBuffer);
         }
     }
 
@@ -258,74 +257,38 @@ public sealed class Log : IDisposable
         }
     }
 
-    private void WriteFile(LogLevel level, string message, Exception? exception)
+    // Under the gate: the line is encoded into one reused buffer and handed to the writer in one piece. The
+    // writer's reopening note comes from inside that hand-over, so it brings a buffer of its own.
+    private void WriteFile(LogLevel level, string message, Exception? exception, ref byte[] lineBuffer)
     {
-        try
+        var stamp = stampBuffer.AsSpan();
+        if (!DateTime.UtcNow.TryFormat(stamp, out var stampLength, "yyyy'-'MM'-'dd'T'HH':'mm':'ss'.'fff'Z'"))
+            stampLength = 0;
+        var tag = LevelTag(level);
+        var detail = exception?.ToString();
+        int most = 4 + stampLength + tag.Length + Utf8.GetMaxByteCount(message.Length) + (detail is null ? 0 : Utf8.GetMaxByteCount(detail.Length) + 1);
+        if (lineBuffer.Length < most) lineBuffer = new byte[Math.Max(most, lineBuffer.Length * 2)];
+        var line = lineBuffer.AsSpan();
+        int n = Utf8.GetBytes(stamp[..stampLength], line);
+        line[n++] = (byte)' ';
+        n += Utf8.GetBytes(tag, line[n..]);
+        line[n++] = (byte)' ';
+        n += Utf8.GetBytes(message, line[n..]);
+        line[n++] = (byte)'\n';
+        if (detail is not null)
         {
-            var stamp = stampBuffer.AsSpan();
-            if (!DateTime.UtcNow.TryFormat(stamp, out var length, "yyyy'-'MM'-'dd'T'HH':'mm':'ss'.'fff'Z'"))
-                length = 0;
-            file!.Write(stamp[..length]);
-            file.Write(' ');
-            file.Write(LevelTag(level));
-            file.Write(' ');
-            file.WriteLine(message);
-            if (exception is not null) file.WriteLine(exception.ToString());
+            n += Utf8.GetBytes(detail, line[n..]);
+            line[n++] = (byte)'\n';
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
-        {
-            var failed = FilePath;
-            try
-            {
-                file?.Dispose();
-            }
-            catch (IOException)
-            {
-                // Already failing; the note below says what happened.
-            }
-            file = null;
-            FilePath = null;
-            reopenPath = failed;
-            reopenAt = Clock() + ReopenDelayMilliseconds;
-            missedMessages = 1;
-            WriteConsole(LogLevel.Error, $"Writing the log file '{failed}' failed: {e.Message}. Logging to the console only until it can be written again.", null);
-        }
+        file!.Append(line[..n]);
     }
 
-    // Called under the gate while the file is closed after a failure, at most once a second: a full disk
-    // that has room again gets the log back, after the half-written line of the failed write is cut.
-    private void TryReopen()
+    private void ReportFileProblem(LogLevel level, string message)
     {
-        long now = Clock();
-        if (now < reopenAt) return;
-        reopenAt = now + ReopenDelayMilliseconds;
-        var path = reopenPath!;
-        StreamWriter? writer = null;
-        try
-        {
-            TornLine.Repair(path);
-            writer = new StreamWriter(OpenStream(path, FileMode.Append), new UTF8Encoding(false)) { AutoFlush = true };
-            file = writer;
-            FilePath = path;
-            reopenPath = null;
-            int missed = missedMessages;
-            missedMessages = 0;
-            WriteFile(LogLevel.Warning, $"The log file was reopened after a failed write; {missed} message(s) before this line are missing from it.", null);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            try
-            {
-                writer?.Dispose();
-            }
-            catch (IOException)
-            {
-                // Still failing: the next attempt comes a second later.
-            }
-            file = null;
-            FilePath = null;
-            reopenPath = path;
-        }
+        // The log's own file cannot take news of itself: failures go to the console, and the recovery
+        // is written into the file by the writer's Resumed note.
+        if (level >= LogLevel.Error) WriteConsole(LogLevel.Error, $"Writing the log file failed: {message} Logging to the console only until it can be written again.", null);
+        else WriteConsole(LogLevel.Warning, message, null);
     }
 
     private static string LevelTag(LogLevel level) => level switch

@@ -9,8 +9,10 @@ namespace Engine.Platform;
 /// it does not hold gives the default. <see cref="Save"/> is crash safe: the new content goes to a
 /// temporary file in the same folder, is flushed to the disk, read back and compared, and only then
 /// renamed over the old file, so a crash at any moment leaves either the old or the new file whole.
-/// A file that cannot be read or parsed at start-up is logged, moved aside as "&lt;name&gt;.corrupt"
-/// (".corrupt.1", ".corrupt.2", ... when older ones exist) and the store starts empty. Nothing here throws
+/// Loading goes entry by entry: a bad entry is named in a warning and left out, the others kept, and a copy
+/// of the file is kept as "&lt;name&gt;.corrupt" (".corrupt.1", ... when older ones exist). A file that is not
+/// JSON at all is moved aside under that name and the store starts empty. Only a plain file is read (a pipe
+/// or a device is refused, never waited on) and a save never writes through a link or over a device. Nothing here throws
 /// on a file problem. Not thread safe: use it from the main thread.
 /// </remarks>
 public sealed class Preferences
@@ -37,6 +39,15 @@ public sealed class Preferences
 
     /// <summary>Full path of the store's file.</summary>
     public string FilePath { get; }
+
+    /// <summary>Saves that failed since start (a full disk, a refused place); the player's progress on disk is behind.</summary>
+    public int FailedSaves { get; private set; }
+
+    /// <summary>Why the last failed save failed, or null when none has.</summary>
+    public string? LastSaveError { get; private set; }
+
+    /// <summary>True when the last save failed and no save has worked since.</summary>
+    public bool SaveFailing { get; private set; }
 
     /// <summary>Number of keys in the store.</summary>
     public int Count => values.Count;
@@ -98,8 +109,11 @@ public sealed class Preferences
             var folder = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
 
+            if (SafeFile.RefusalToWrite(FilePath) is { } refusal) throw new IOException(refusal);
             var bytes = PreferencesFile.Write(values);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A leftover temporary name is removed (a link is removed, never followed) and made anew.
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -113,11 +127,15 @@ public sealed class Preferences
 
             File.Move(temporary, FilePath, overwrite: true);
             dirty = false;
+            SaveFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException)
         {
             log.Error($"Saving the preferences to '{FilePath}' failed: {e.Message}. The previous file is kept.");
+            FailedSaves++;
+            LastSaveError = e.Message;
+            SaveFailing = true;
             TryDelete(temporary);
             return false;
         }
@@ -155,24 +173,46 @@ public sealed class Preferences
             log.Info($"Removed an unfinished preferences write '{temporary}'.");
         }
 
-        if (!File.Exists(FilePath)) return;
-        byte[] bytes;
-        try
+        var kind = FileKinds.Of(FilePath, followLinks: true);
+        if (kind == FileKind.Missing) return;
+        if (!SafeFile.TryReadAll(FilePath, FileSizeLimits.Preferences, out var bytes, out var unreadable))
         {
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"it cannot be read: {e.Message}");
+            // A pipe or a device is never moved: it is not the game's file, and the store simply starts empty.
+            if (kind == FileKind.Regular) SetAside($"it {unreadable}");
+            else log.Error($"The preferences file '{FilePath}' {unreadable}; the preferences start empty and are not saved over it.");
             return;
         }
 
-        if (!PreferencesFile.TryRead(bytes, out var read, out var error))
+        if (!PreferencesFile.TryRead(bytes, out var read, out var problems, out var error))
         {
             SetAside(error);
             return;
         }
         foreach (var (key, value) in read) values[key] = value;
+        if (problems.Count == 0) return;
+        foreach (var problem in problems)
+            log.Warning($"The preferences file '{FilePath}': {problem}; that entry takes its default and the others are kept.");
+        KeepCopy();
+    }
+
+    /// <summary>Keeps a copy of a file with entries left out, since the next save writes it without them.</summary>
+    private void KeepCopy()
+    {
+        for (var n = 0; n < MaxCorruptCopies; n++)
+        {
+            var aside = n == 0 ? FilePath + CorruptSuffix : $"{FilePath}{CorruptSuffix}.{n}";
+            if (FileKinds.Of(aside) != FileKind.Missing) continue;
+            try
+            {
+                File.Copy(FilePath, aside, overwrite: false);
+                log.Info($"A copy of the preferences file as it was read is kept as '{aside}'.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"No copy of the preferences file could be kept: {e.Message}");
+            }
+            return;
+        }
     }
 
     private void SetAside(string reason)

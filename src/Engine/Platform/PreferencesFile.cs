@@ -11,9 +11,9 @@ namespace Engine.Platform;
 /// { "format": 1, "ints": { "IsMuted": 1 }, "floats": { "VolumeBeforeMute": 0.5 }, "strings": { "Name": "text" } }
 /// </code>
 /// Floats that JSON numbers cannot hold are written as the strings "NaN", "Infinity" and "-Infinity".
-/// Reading is strict: anything else (a wrong value type, a key listed twice, a missing format, a number a
-/// float cannot hold, text that is not UTF-8) makes the whole file invalid, because a half-understood file
-/// must not be taken for a good one. Reading never throws.
+/// Reading goes entry by entry: a value that cannot be taken is left out and named, and the rest of the
+/// file is kept; only bytes that are not a JSON object fail the whole file.
+/// The strict form, used to read back a save, fails on any entry. Reading never throws.
 /// </summary>
 internal static class PreferencesFile
 {
@@ -51,53 +51,77 @@ internal static class PreferencesFile
         return buffer.ToArray();
     }
 
-    /// <summary>Decodes a file's bytes; on failure <paramref name="error"/> says what is wrong.</summary>
+    /// <summary>Decodes a file's bytes strictly: any entry that cannot be taken fails the whole file.</summary>
     public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, PreferenceValue> values, out string error)
     {
-        values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        try
-        {
-            using var document = JsonDocument.Parse(bytes, ReaderOptions);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                return Fail("the top level is not a JSON object", out error);
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var version))
-                return Fail("it has no \"format\" number", out error);
-            if (version != FormatVersion)
-                return Fail($"its format {version} is not the supported format {FormatVersion}", out error);
+        if (!TryRead(bytes, out values, out var problems, out error)) return false;
+        if (problems.Count == 0) return true;
+        return Fail(problems[0], out error);
+    }
 
-            foreach (var section in root.EnumerateObject())
-            {
-                if (section.Name == "format") continue;
-                PreferenceValue.ValueKind? kind = section.Name switch
-                {
-                    "ints" => PreferenceValue.ValueKind.Int,
-                    "floats" => PreferenceValue.ValueKind.Float,
-                    "strings" => PreferenceValue.ValueKind.String,
-                    _ => null,
-                };
-                if (kind is null)
-                    return Fail($"it has an unknown section \"{section.Name}\"", out error);
-                if (section.Value.ValueKind != JsonValueKind.Object)
-                    return Fail($"\"{section.Name}\" is not an object", out error);
-                foreach (var entry in section.Value.EnumerateObject())
-                {
-                    if (!TryReadValue(entry.Value, kind.Value, out var value))
-                        return Fail($"\"{section.Name}\".\"{entry.Name}\" is not a valid {KindName(kind.Value)}", out error);
-                    if (!values.TryAdd(entry.Name, value))
-                        return Fail($"the key \"{entry.Name}\" is stored twice", out error);
-                }
-            }
-            error = string.Empty;
-            return true;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
+    /// <summary>
+    /// Decodes a file's bytes entry by entry: an entry that cannot be taken (a wrong type, a number out of
+    /// range, a bare NaN, nesting too deep, a lone surrogate, a key stored twice, an unknown section) is
+    /// left out and described in <paramref name="problems"/>, and the others are kept; so is another format
+    /// number. False only when the bytes are not a JSON object at all; <paramref name="error"/> says why.
+    /// </summary>
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, PreferenceValue> values, out List<string> problems, out string error)
+    {
+        values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        problems = [];
+        if (!JsonEntries.TryRead(bytes, out var sections, out var shape))
+            return Fail(shape!, out error);
+        bool formatSeen = false;
+        foreach (var section in sections)
         {
-            // Not only JsonException: a value of the wrong kind (a string "format", a lone surrogate, bytes
-            // that are not UTF-8) throws InvalidOperationException or ArgumentException from the accessors.
-            // Every one of them means the same thing here: the file is not a preferences file.
-            return Fail(e.Message, out error);
+            if (section.Name == "format")
+            {
+                if (formatSeen)
+                {
+                    problems.Add("\"format\" is stored twice");
+                    continue;
+                }
+                formatSeen = true;
+                if (!section.TryParse(out var format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var version))
+                {
+                    problems.Add("\"format\" is not a number");
+                    continue;
+                }
+                // A damaged format number must not cost the whole file: its entries are read as this format's.
+                if (version != FormatVersion)
+                    problems.Add($"\"format\" is {version}, not the supported format {FormatVersion}; the entries are read as format {FormatVersion}");
+                continue;
+            }
+            PreferenceValue.ValueKind? kind = section.Name switch
+            {
+                "ints" => PreferenceValue.ValueKind.Int,
+                "floats" => PreferenceValue.ValueKind.Float,
+                "strings" => PreferenceValue.ValueKind.String,
+                _ => null,
+            };
+            if (kind is null)
+            {
+                problems.Add($"the unknown section \"{section.RawName}\" is ignored");
+                continue;
+            }
+            if (!JsonEntries.TryRead(section.Value, out var entries, out _))
+            {
+                problems.Add($"\"{section.RawName}\" is not an object; its values are lost");
+                continue;
+            }
+            foreach (var entry in entries)
+            {
+                if (entry.Name is null)
+                    problems.Add($"\"{section.RawName}\".\"{entry.RawName}\" has a name that is not valid text");
+                else if (!entry.TryParse(out var element) || !TryTakeValue(element, kind.Value, out var value))
+                    problems.Add($"\"{section.RawName}\".\"{entry.Name}\" is not a valid {KindName(kind.Value)}");
+                else if (!values.TryAdd(entry.Name, value))
+                    problems.Add($"the key \"{entry.Name}\" is stored twice; the first value is kept");
+            }
         }
+        if (!formatSeen) problems.Add("it has no \"format\" number");
+        error = string.Empty;
+        return true;
     }
 
     private static bool Fail(string reason, out string error)
@@ -137,6 +161,20 @@ internal static class PreferencesFile
         writer.WriteEndObject();
     }
 
+    // Text with a lone surrogate escape throws from every string accessor, comparisons included.
+    private static bool TryTakeValue(JsonElement element, PreferenceValue.ValueKind kind, out PreferenceValue value)
+    {
+        try
+        {
+            return TryReadValue(element, kind, out value);
+        }
+        catch (InvalidOperationException)
+        {
+            value = default;
+            return false;
+        }
+    }
+
     private static bool TryReadValue(JsonElement element, PreferenceValue.ValueKind kind, out PreferenceValue value)
     {
         value = default;
@@ -153,19 +191,24 @@ internal static class PreferencesFile
                 value = PreferenceValue.Of(f);
                 return true;
             case PreferenceValue.ValueKind.Float when element.ValueKind == JsonValueKind.String:
-                var special = element.GetString() switch
-                {
-                    "NaN" => float.NaN,
-                    "Infinity" => float.PositiveInfinity,
-                    "-Infinity" => float.NegativeInfinity,
-                    _ => (float?)null,
-                };
+                float? special = element.ValueEquals("NaN") ? float.NaN
+                    : element.ValueEquals("Infinity") ? float.PositiveInfinity
+                    : element.ValueEquals("-Infinity") ? float.NegativeInfinity
+                    : null;
                 if (special is null) return false;
                 value = PreferenceValue.Of(special.Value);
                 return true;
             case PreferenceValue.ValueKind.String when element.ValueKind == JsonValueKind.String:
-                value = PreferenceValue.Of(element.GetString()!);
-                return true;
+                try
+                {
+                    value = PreferenceValue.Of(element.GetString()!);
+                    return true;
+                }
+                catch (InvalidOperationException)
+                {
+                    // A lone surrogate escape: text no writer can store again.
+                    return false;
+                }
             default:
                 return false;
         }

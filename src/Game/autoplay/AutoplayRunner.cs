@@ -21,8 +21,9 @@ public static class AutoplayRunner
 
     /// <summary>
     /// Starts the game in <paramref name="world"/> (its content store installed), plays the levels and
-    /// returns the exit code: 0 when every level played was cleared, 1 when one was not, 2 when the game
-    /// or the range could not start or a level to play has a content error.
+    /// returns the exit code: 0 when every level played was cleared and every save worked, 1 when a level
+    /// was not cleared or a save failed (a full disk is never reported as success), 2 when the game or the
+    /// range could not start or a level to play has a content error.
     /// </summary>
     /// <param name="frames">Runs the frames; null runs them headless. A window stepping at the headless frame time plays the same game.</param>
     public static int Run(World world, AutoplayOptions options, TextWriter output, IFrameStepper? frames = null)
@@ -58,7 +59,9 @@ public static class AutoplayRunner
         options.Recorder?.Track(main);
         var outcomes = Play(world, main, frames, options, output);
         if (outcomes is null) return 2;
-        return Summarise(outcomes, output) ? 0 : 1;
+        bool cleared = Summarise(outcomes, output);
+        bool saved = SaveFailureReport.Print(world, output);
+        return cleared && saved ? 0 : 1;
     }
 
     /// <summary>Seed of the random numbers from which the level at <paramref name="index"/> spawns on its first attempt.</summary>

@@ -6,13 +6,14 @@ namespace Zantor.Autoplay;
 /// <summary>
 /// The bot's own record of a run, "autoplay.jsonl" in the data folder: one line per attempt (cleared,
 /// lost or over time, with its game seconds) and one summary line at the end. The play report reads it
-/// beside the game's analytics; lines are appended, so several runs can share one folder.
+/// beside the game's analytics; lines are appended, so several runs can share one folder, through the one
+/// line writer (a torn last line cut, lost lines counted, the file set aside at its size cap).
 /// </summary>
 public sealed class BotRecordFile(World world, string table, string bot, ulong seed)
 {
     public const string FileName = "autoplay.jsonl";
 
-    private readonly string path = Path.Combine(world.DataFolder, FileName);
+    private readonly Morvik.JsonLinesFile file = new(Path.Combine(world.DataFolder, FileName), world.Log);
 
     public void Attempt(int index, string name, int attempt, string result, double seconds) => Append(json =>
     {
@@ -42,25 +43,7 @@ public sealed class BotRecordFile(World world, string table, string bot, ulong s
         json.WriteNumber("seed", seed);
     }
 
-    private void Append(Action<Utf8JsonWriter> body)
-    {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            body(json);
-            json.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        try
-        {
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            buffer.WriteTo(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The record is a convenience for the report; the run goes on without it.
-            world.Log.Warning($"Cannot append to '{path}': {e.Message}");
-        }
-    }
+    // The record is a convenience for the report: a line that cannot be written is logged (once per run of
+    // failures) and counted, and the run goes on.
+    private void Append(Action<Utf8JsonWriter> body) => file.Append(body);
 }

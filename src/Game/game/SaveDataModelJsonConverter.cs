@@ -1,4 +1,6 @@
+using System.Text;
 using System.Text.Json;
+using Engine.Platform;
 using System.Text.Json.Serialization;
 using Morvik.HyperCasual;
 
@@ -17,38 +19,68 @@ public sealed class SaveDataModelJsonConverter : JsonConverter<SaveDataModel>
         using var doc = JsonDocument.ParseValue(ref reader);
         var data = new SaveDataModel();
         List<string>? refused = null;
-        foreach (var p in doc.RootElement.EnumerateObject())
-        {
-            var v = p.Value;
-            if (v.ValueKind == JsonValueKind.Null) continue;
-            bool ok = true;
-            switch (p.Name)
-            {
-                case "LevelIndex":
-                    ok = StoredField.TryInt(v, out var index);
-                    if (ok) data.LevelIndex = index;
-                    break;
-                case "hasLooped":
-                    ok = StoredField.TryBool(v, out var looped);
-                    if (ok) data.hasLooped = looped;
-                    break;
-                case "selectedWeaponId":
-                    ok = StoredField.TryString(v, out var weapon);
-                    if (ok) data.selectedWeaponId = weapon;
-                    break;
-                case "unlockedWeaponIds":
-                    ok = ReadStrings(v, out var ids);
-                    data.unlockedWeaponIds = ids;
-                    break;
-                case "weaponBadgeVisible":
-                    ok = StoredField.TryBool(v, out var badge);
-                    if (ok) data.weaponBadgeVisible = badge;
-                    break;
-            }
-            if (!ok) (refused ??= []).Add(p.Name);
-        }
+        foreach (var p in doc.RootElement.EnumerateObject()) ReadField(data, p.Name, p.Value, ref refused);
         if (refused is not null) data.RefusedFields = refused;
         return data;
+    }
+
+    /// <summary>
+    /// Reads stored text entry by entry, so that a value that is not JSON on its own (a bare NaN, nesting
+    /// too deep) costs only its field. False when the text is not a JSON object at all.
+    /// </summary>
+    public static bool TryReadStored(string json, SaveDataModel data, out string? error)
+    {
+        if (!JsonEntries.TryRead(Encoding.UTF8.GetBytes(json), out var entries, out error)) return false;
+        List<string>? refused = null;
+        foreach (var entry in entries)
+        {
+            if (entry.Name is null)
+            {
+                (refused ??= []).Add(entry.RawName);
+                continue;
+            }
+            // A value that does not parse alone is Undefined, which every field refuses.
+            entry.TryParse(out var value);
+            ReadField(data, entry.Name, value, ref refused);
+        }
+        if (refused is not null) data.RefusedFields = refused;
+        return true;
+    }
+
+    private static void ReadField(SaveDataModel data, string name, JsonElement v, ref List<string>? refused)
+    {
+        if (v.ValueKind == JsonValueKind.Null) return;
+        bool ok = true;
+        switch (name)
+        {
+            case "LevelIndex":
+                ok = StoredField.TryInt(v, out var index);
+                if (ok && index is < -SaveDataModel.MaxLevelIndex or > SaveDataModel.MaxLevelIndex)
+                {
+                    int clamped = Math.Clamp(index, -SaveDataModel.MaxLevelIndex, SaveDataModel.MaxLevelIndex);
+                    data.AdjustedFields = [$"the stored game record's field \"LevelIndex\" ({index}) is out of range -{SaveDataModel.MaxLevelIndex} to {SaveDataModel.MaxLevelIndex}; it is clamped to {clamped}."];
+                    index = clamped;
+                }
+                if (ok) data.LevelIndex = index;
+                break;
+            case "hasLooped":
+                ok = StoredField.TryBool(v, out var looped);
+                if (ok) data.hasLooped = looped;
+                break;
+            case "selectedWeaponId":
+                ok = StoredField.TryString(v, out var weapon);
+                if (ok) data.selectedWeaponId = weapon;
+                break;
+            case "unlockedWeaponIds":
+                ok = ReadStrings(v, out var ids);
+                data.unlockedWeaponIds = ids;
+                break;
+            case "weaponBadgeVisible":
+                ok = StoredField.TryBool(v, out var badge);
+                if (ok) data.weaponBadgeVisible = badge;
+                break;
+        }
+        if (!ok) (refused ??= []).Add(name);
     }
 
     public override void Write(Utf8JsonWriter writer, SaveDataModel value, JsonSerializerOptions options)

@@ -11,21 +11,26 @@ public static class ContentHash
     {
         var files = new List<string>();
         foreach (var path in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
-            files.Add(Path.GetRelativePath(root, path).Replace('\\', '/'));
+            // Plain files only: a pipe left in the folder would stop the hash waiting for a writer.
+            if (Engine.Platform.FileKinds.Of(path, followLinks: true) == Engine.Platform.FileKind.Regular)
+                files.Add(Path.GetRelativePath(root, path).Replace('\\', '/'));
         files.Sort(StringComparer.Ordinal);
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         Span<byte> length = stackalloc byte[8];
+        var buffer = new byte[64 * 1024];
         foreach (var relative in files)
         {
             var name = Encoding.UTF8.GetBytes(relative);
-            var bytes = File.ReadAllBytes(Path.Combine(root, relative));
+            using var file = File.OpenRead(Path.Combine(root, relative));
             // Lengths first, so that moving bytes between a name and its contents changes the hash.
             BitConverter.TryWriteBytes(length, (long)name.Length);
             hash.AppendData(length);
             hash.AppendData(name);
-            BitConverter.TryWriteBytes(length, (long)bytes.Length);
+            BitConverter.TryWriteBytes(length, file.Length);
             hash.AppendData(length);
-            hash.AppendData(bytes);
+            // Streamed, so a huge file costs time but never its size in memory.
+            int read;
+            while ((read = file.Read(buffer)) > 0) hash.AppendData(buffer.AsSpan(0, read));
         }
         return Convert.ToHexStringLower(hash.GetHashAndReset());
     }

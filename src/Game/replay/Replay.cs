@@ -9,6 +9,12 @@ public sealed record Replay
     /// <summary>Version of the file format this build writes and reads.</summary>
     public const int CurrentVersion = 1;
 
+    /// <summary>
+    /// The longest a run goes on after its last input, in seconds: past the bot's 45-second attempt limit
+    /// and its 20-second idle restart, so a real recording always ends within it.
+    /// </summary>
+    public const float IdleSecondsAfterLastEvent = 60f;
+
     public int Version { get; init; } = CurrentVersion;
 
     /// <summary><see cref="ContentHash"/> of the content folder the run was recorded against.</summary>

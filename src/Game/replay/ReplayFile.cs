@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Platform;
 
 namespace Zantor.Replays;
 
@@ -9,24 +10,25 @@ namespace Zantor.Replays;
 /// </summary>
 public static class ReplayFile
 {
-    /// <summary>Writes <paramref name="replay"/> to <paramref name="path"/>; false (with the reason) when the file cannot be written.</summary>
+    /// <summary>
+    /// Writes <paramref name="replay"/> to <paramref name="path"/> through a temporary file beside it, renamed
+    /// only over a plain file or nothing; false (with the reason) when it cannot be written.
+    /// </summary>
     public static bool TrySave(Replay replay, string path, out string error)
     {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null) Directory.CreateDirectory(folder);
-            using (var stream = File.Create(path + ".tmp"))
-                Write(replay, stream);
-            File.Move(path + ".tmp", path, overwrite: true);
-            error = "";
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = $"cannot write the replay '{path}': {e.Message}";
             return false;
         }
+        var failure = SafeFile.TryReplace(path, stream => Write(replay, stream));
+        error = failure is null ? "" : $"cannot write the replay: {failure}";
+        return failure is null;
     }
 
     public static void Write(Replay replay, Stream stream)
@@ -81,34 +83,58 @@ public static class ReplayFile
         json.WriteEndObject();
     }
 
-    /// <summary>Reads a replay file; false (with a one-line reason) when it is missing, malformed or of another version.</summary>
+    /// <summary>
+    /// Reads a replay file; false (with a one-line reason) when it is missing, not a plain file, larger than
+    /// <see cref="FileSizeLimits.Replay"/>, malformed, of another version or starts the game with values no
+    /// recording has (a frame time outside 1 ms to 0.1 s, a negative start level, a table name that is a path).
+    /// Never throws.
+    /// </summary>
     public static bool TryLoad(string path, out Replay? replay, out string error)
     {
         replay = null;
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!SafeFile.TryReadAll(path, FileSizeLimits.Replay, out var bytes, out var unreadable))
         {
-            error = $"cannot read the replay '{path}': {e.Message}";
+            error = $"cannot read the replay '{path}': it {unreadable}";
             return false;
         }
+        if (!TryParse(bytes, out replay, out var reason))
+        {
+            error = $"'{path}' is not a replay this build can play: {reason}";
+            return false;
+        }
+        error = "";
+        return true;
+    }
+
+    /// <summary>
+    /// Parses a replay's bytes; false with the reason when they are not a replay this build plays. The end
+    /// frame is cut back to <see cref="ReplayStartCheck.BoundedEndFrame"/>. Never throws.
+    /// </summary>
+    public static bool TryParse(ReadOnlyMemory<byte> bytes, out Replay? replay, out string error)
+    {
+        replay = null;
         try
         {
-            replay = Parse(bytes);
-            error = "";
+            var parsed = Parse(bytes);
+            error = ReplayStartCheck.Refusal(parsed) ?? "";
+            if (error.Length > 0) return false;
+            int end = ReplayStartCheck.BoundedEndFrame(parsed);
+            replay = parsed with { EndFrame = end, WatchFromFrame = Math.Min(parsed.WatchFromFrame, end) };
             return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException or InvalidDataException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException
+            or InvalidDataException or IndexOutOfRangeException or ArgumentException)
         {
-            error = $"'{path}' is not a replay this build can play: {e.Message}";
+            error = e.Message;
             return false;
         }
     }
 
-    private static Replay Parse(byte[] bytes)
+    private static Replay Parse(ReadOnlyMemory<byte> bytes)
     {
         using var doc = JsonDocument.Parse(bytes);
         var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the file is not a JSON object");
         int version = root.GetProperty("version").GetInt32();
         if (version != Replay.CurrentVersion)
             throw new InvalidDataException($"format version {version}, this build reads version {Replay.CurrentVersion}");
@@ -116,19 +142,10 @@ public static class ReplayFile
         int lastFrame = 0;
         foreach (var item in root.GetProperty("events").EnumerateArray())
         {
-            int frame = item[0].GetInt32();
-            if (frame < lastFrame) throw new InvalidDataException($"event at frame {frame} after frame {lastFrame}");
-            lastFrame = frame;
-            events.Add(item[1].GetString() switch
-            {
-                "press" => new ReplayEvent(frame, ReplayEventKind.Press, item[2].GetInt32(), item[3].GetSingle(), item[4].GetSingle()),
-                "release" => new ReplayEvent(frame, ReplayEventKind.Release, item[2].GetInt32(), item[3].GetSingle(), item[4].GetSingle()),
-                "key-down" => new ReplayEvent(frame, ReplayEventKind.KeyDown, Value: (int)KeyNamed(item[2].GetString())),
-                "key-up" => new ReplayEvent(frame, ReplayEventKind.KeyUp, Value: (int)KeyNamed(item[2].GetString())),
-                "seed" => new ReplayEvent(frame, ReplayEventKind.Seed, Value: unchecked((long)item[2].GetUInt64())),
-                "move" => new ReplayEvent(frame, ReplayEventKind.LevelMove, Value: item[2].GetInt64()),
-                var other => throw new InvalidDataException($"unknown event '{other}'"),
-            });
+            var e = ReadEvent(item);
+            if (e.Frame < lastFrame) throw new InvalidDataException($"event at frame {e.Frame} after frame {lastFrame}");
+            lastFrame = e.Frame;
+            events.Add(e);
         }
         return new Replay
         {
@@ -151,6 +168,41 @@ public static class ReplayFile
             Events = events,
         };
     }
+
+    private static ReplayEvent ReadEvent(JsonElement item)
+    {
+        if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() < 2)
+            throw new InvalidDataException($"an event is not an array of a frame, a kind and its values: {Clip(item.GetRawText())}");
+        int frame = item[0].GetInt32();
+        if (frame < 0) throw new InvalidDataException($"an event has the negative frame {frame}");
+        string? kind = item[1].ValueKind == JsonValueKind.String ? item[1].GetString() : null;
+        int needed = kind switch
+        {
+            "press" or "release" => 5,
+            "key-down" or "key-up" or "seed" or "move" => 3,
+            _ => throw new InvalidDataException($"unknown event '{kind ?? item[1].GetRawText()}'"),
+        };
+        if (item.GetArrayLength() < needed)
+            throw new InvalidDataException($"the '{kind}' event at frame {frame} has {item.GetArrayLength()} fields, not {needed}");
+        return kind switch
+        {
+            "press" => new ReplayEvent(frame, ReplayEventKind.Press, item[2].GetInt32(), Finite(item[3]), Finite(item[4])),
+            "release" => new ReplayEvent(frame, ReplayEventKind.Release, item[2].GetInt32(), Finite(item[3]), Finite(item[4])),
+            "key-down" => new ReplayEvent(frame, ReplayEventKind.KeyDown, Value: (int)KeyNamed(item[2].GetString())),
+            "key-up" => new ReplayEvent(frame, ReplayEventKind.KeyUp, Value: (int)KeyNamed(item[2].GetString())),
+            "seed" => new ReplayEvent(frame, ReplayEventKind.Seed, Value: unchecked((long)item[2].GetUInt64())),
+            "move" => new ReplayEvent(frame, ReplayEventKind.LevelMove, Value: item[2].GetInt64()),
+            _ => throw new InvalidDataException($"unknown event '{kind}'"),
+        };
+    }
+
+    private static float Finite(JsonElement value)
+    {
+        float f = value.GetSingle();
+        return float.IsFinite(f) ? f : throw new InvalidDataException($"the position {value.GetRawText()} is not a finite number");
+    }
+
+    private static string Clip(string text) => text.Length > 40 ? text[..40] + "..." : text;
 
     private static Engine.Key KeyNamed(string? name) =>
         Enum.TryParse<Engine.Key>(name, ignoreCase: false, out var key) && Enum.IsDefined(key) && !int.TryParse(name, out _)

@@ -22,10 +22,10 @@ public static class ContentDependencies
         {
             string path = pending.Pop();
             string file = Path.Combine(root, path + ".json");
-            if (!File.Exists(file)) continue;
+            if (!Engine.Platform.SafeFile.TryReadAll(file, Engine.Platform.FileSizeLimits.Json, out var bytes, out _)) continue;
             try
             {
-                using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+                using var doc = JsonDocument.Parse(bytes);
                 foreach (var reference in References(doc.RootElement))
                     if (File.Exists(Path.Combine(root, reference + ".json")) && found.Add(reference)) pending.Push(reference);
             }
@@ -37,9 +37,10 @@ public static class ContentDependencies
     /// <summary>The first "$asset" reference held by a property named <paramref name="property"/> anywhere in the file; null when there is none.</summary>
     public static string? AssetAt(string root, string path, string property)
     {
+        if (!Engine.Platform.SafeFile.TryReadAll(Path.Combine(root, path + ".json"), Engine.Platform.FileSizeLimits.Json, out var bytes, out _)) return null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(root, path + ".json")));
+            using var doc = JsonDocument.Parse(bytes);
             return Find(doc.RootElement, property);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException) { return null; }

@@ -31,7 +31,7 @@ internal static class AutoplayMode
             Recorder = recorder,
             LostReplaysFolder = options.ReplaysDir,
         }, Console.Out, demoWindow);
-        if (recorder is not null && options.RecordPath is { } recordPath) ReplayCommands.EndRecording(recorder, world, recordPath, Console.Out);
+        if (recorder is not null && options.RecordPath is { } recordPath && !ReplayCommands.EndRecording(recorder, world, recordPath, Console.Out)) code = Math.Max(code, 1);
         world.Preferences.Save();
         return code;
     }

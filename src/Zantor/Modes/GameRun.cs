@@ -36,7 +36,7 @@ internal sealed class GameRun(RunContext context, IHost host, World world)
             host.Stages.Join(FrameStage.End, "pacing", FramePacer.Stage(recorder.Header.FrameTime));
 
         int exitCode = host.Run(world, run.Limit);
-        if (recorder is not null) ReplayCommands.EndRecording(recorder, world, run.Options.RecordPath!, Console.Out);
+        if (recorder is not null && !ReplayCommands.EndRecording(recorder, world, run.Options.RecordPath!, Console.Out)) exitCode = Math.Max(exitCode, 1);
         world.Preferences.Save();
         return exitCode;
     }

@@ -3,7 +3,7 @@ using Engine.Platform;
 
 namespace Engine.Tests.Platform;
 
-/// <summary>Files an attacker or a broken disk could leave: each is kept aside and the store starts empty.</summary>
+/// <summary>Files and places an attacker or a broken disk could leave: no bad value is taken, a copy is kept, and nothing waits or grows.</summary>
 public sealed class PreferencesHostileFileTests : IDisposable
 {
     private readonly TempFolder folder = new();
@@ -26,7 +26,7 @@ public sealed class PreferencesHostileFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(HostileFiles))]
-    public void Any_unreadable_file_is_kept_aside_and_the_store_starts_empty_with_one_error(string what, byte[] bytes)
+    public void A_hostile_file_is_copied_aside_with_one_message_and_no_bad_value_is_taken(string what, byte[] bytes)
     {
         var path = folder.File("preferences.json");
         File.WriteAllBytes(path, bytes);
@@ -39,5 +39,24 @@ public sealed class PreferencesHostileFileTests : IDisposable
         preferences.SetInt("IsMuted", 1);
         Assert.True(preferences.Save());
         Assert.Equal(1, new Preferences(path, recorder.Log).GetInt("IsMuted"));
+    }
+
+    public static TheoryData<string> SpecialPlaces => new() { "named pipe", "link to /dev/zero", "folder" };
+
+    [Theory]
+    [MemberData(nameof(SpecialPlaces))]
+    public void A_pipe_a_device_or_a_folder_is_refused_at_once_and_left_as_it_is(string what)
+    {
+        var path = folder.File("preferences.json");
+        SpecialFiles.Make(what, path);
+
+        var preferences = new Preferences(path, recorder.Log);
+
+        Assert.Equal(0, preferences.Count);
+        Assert.Contains(recorder.AtLeast(LogLevel.Error), m => m.Contains(path, StringComparison.Ordinal));
+        preferences.SetInt("IsMuted", 1);
+        Assert.False(preferences.Save());
+        Assert.Equal(SpecialFiles.KindOf(what), FileKinds.Of(path));
+        Assert.False(File.Exists(path + ".corrupt"));
     }
 }

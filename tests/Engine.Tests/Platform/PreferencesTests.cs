@@ -87,14 +87,6 @@ public sealed class PreferencesTests : IDisposable
         { "empty", "" },
         { "truncated", "{\"format\": 1, \"ints\": {\"counter\": 41" },
         { "not an object", "[1, 2]" },
-        { "no format", "{\"ints\": {\"a\": 1}}" },
-        { "future format", "{\"format\": 2, \"ints\": {}}" },
-        { "string in ints", "{\"format\": 1, \"ints\": {\"a\": \"1\"}}" },
-        { "int out of range", "{\"format\": 1, \"ints\": {\"a\": 4294967296}}" },
-        { "fraction in ints", "{\"format\": 1, \"ints\": {\"a\": 1.5}}" },
-        { "float too large", "{\"format\": 1, \"floats\": {\"a\": 1e39}}" },
-        { "key in two sections", "{\"format\": 1, \"ints\": {\"a\": 1}, \"strings\": {\"a\": \"x\"}}" },
-        { "unknown section", "{\"format\": 1, \"bools\": {\"a\": true}}" },
         { "not JSON", "\u0000\u0001garbage" },
     };
 
@@ -117,6 +109,50 @@ public sealed class PreferencesTests : IDisposable
         preferences.SetInt("a", 5);
         Assert.True(preferences.Save());
         Assert.Equal(5, Open().GetInt("a"));
+    }
+
+    // Each file holds the good entry "keep" (7) beside one bad one, named in the second column.
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { "\"ints\": {\"keep\": 7, \"a\": \"1\"}", "a" },
+        { "\"ints\": {\"keep\": 7, \"a\": 2147483648}", "a" },
+        { "\"ints\": {\"keep\": 7, \"a\": 1.5}", "a" },
+        { "\"ints\": {\"keep\": 7, \"a\": NaN}", "a" },
+        { "\"ints\": {\"keep\": 7}, \"floats\": {\"a\": 1e39}", "a" },
+        { "\"ints\": {\"keep\": 7}, \"floats\": {\"a\": -Infinity}", "a" },
+        { "\"ints\": {\"keep\": 7}, \"strings\": {\"a\": \"\\ud800\"}", "a" },
+        { "\"ints\": {\"keep\": 7}, \"strings\": {\"a\": " + new string('[', 80) + new string(']', 80) + "}", "a" },
+        { "\"ints\": {\"keep\": 7, \"keep\": 8}", "keep" },
+        { "\"ints\": {\"keep\": 7}, \"bools\": {\"a\": true}", "bools" },
+        { "\"ints\": {\"keep\": 7}, \"strings\": 5", "strings" },
+    };
+
+    [Fact]
+    public void Another_format_number_is_a_warning_and_the_entries_are_still_read()
+    {
+        File.WriteAllText(PrefsPath, "{\"format\": 21, \"ints\": {\"keep\": 7}}", new UTF8Encoding(false));
+
+        Assert.Equal(7, Open().GetInt("keep"));
+        Assert.Contains(recorder.AtLeast(LogLevel.Warning), m => m.Contains("\"format\" is 21", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void A_bad_entry_falls_back_alone_with_a_warning_naming_it(string sections, string name)
+    {
+        var content = "{\"format\": 1, " + sections + "}";
+        File.WriteAllText(PrefsPath, content, new UTF8Encoding(false));
+
+        var preferences = Open();
+
+        Assert.Equal(7, preferences.GetInt("keep"));
+        if (name == "a") Assert.False(preferences.HasKey("a"));
+        Assert.Contains(recorder.AtLeast(LogLevel.Warning), m => m.Contains($"\"{name}\"", StringComparison.Ordinal));
+        Assert.Empty(recorder.AtLeast(LogLevel.Error));
+        // The file stays in place and a copy keeps what the next save leaves out.
+        Assert.Equal(content, File.ReadAllText(PrefsPath));
+        Assert.Equal(content, File.ReadAllText(PrefsPath + ".corrupt"));
+        Assert.True(preferences.Save() && Open().GetInt("keep") == 7);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class JsonLinesFileTests : IDisposable
     {
         var path = PathOf("events.jsonl");
         bool full = false;
-        var file = new JsonLinesFile(path, log, p => full ? new HalfThenFull(p) : new FileStream(p, FileMode.Append, FileAccess.Write, FileShare.Read));
+        var file = new JsonLinesFile(path, log, p => new HalfWhenFull(p, () => full));
 
         file.Append(w => w.WriteNumber("n", 1));
         full = true;
@@ -64,13 +64,48 @@ public sealed class JsonLinesFileTests : IDisposable
 
         AssertWholeLines(path, 1, 4, 6);
         Assert.Equal(3, file.LinesWritten);
-        // One error per run of failures, and a note when writing works again.
+        Assert.Equal(3, file.LinesLost);
+        // One error per run of failures, and a note counting the lost lines when writing works again.
         Assert.Equal(2, logs.Count(l => l.Level == LogLevel.Error));
-        Assert.Equal(2, logs.Count(l => l.Level == LogLevel.Info && l.Message.Contains("resumed", StringComparison.Ordinal)));
+        var resumed = logs.Where(l => l.Message.Contains("resumed", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+        Assert.Collection(resumed, m => Assert.Contains("2 line(s) were lost", m), m => Assert.Contains("1 line(s) were lost", m));
     }
 
-    /// <summary>A real file on a disk that takes half of a write and then reports that it is full.</summary>
-    private sealed class HalfThenFull(string path) : Stream
+    [Fact]
+    public void At_its_size_cap_the_file_becomes_the_previous_file_and_a_new_one_starts()
+    {
+        var path = PathOf("haptics.jsonl");
+        var file = new JsonLinesFile(path, log, maxBytes: 100);
+
+        for (int n = 0; n < 40; n++) Assert.True(file.Append(w => w.WriteNumber("n", n)));
+
+        // Lines are 9 or 10 bytes: each file holds whole lines and stays within the cap; only one previous file is kept.
+        var previous = PathOf("haptics.prev.jsonl");
+        Assert.InRange(new FileInfo(path).Length, 1, 100);
+        Assert.InRange(new FileInfo(previous).Length, 90, 100);
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+        var kept = File.ReadAllLines(previous).Concat(File.ReadAllLines(path)).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("n").GetInt32()).ToList();
+        Assert.Equal(Enumerable.Range(40 - kept.Count, kept.Count), kept);
+    }
+
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("link to a file")]
+    public void A_trace_that_is_a_link_or_a_pipe_is_never_written_through(string what)
+    {
+        var path = PathOf("analytics.jsonl");
+        Engine.Tests.Platform.SpecialFiles.Make(what, path);
+        var file = new JsonLinesFile(path, log);
+
+        Assert.False(file.Append(w => w.WriteNumber("n", 1)));
+
+        Assert.Equal(Engine.Tests.Platform.SpecialFiles.KindOf(what), FileKinds.Of(path));
+        if (what == "link to a file") Assert.Equal("target\n", File.ReadAllText(PathOf("target.txt")));
+        Assert.Single(logs, l => l.Level == LogLevel.Error && l.Message.Contains(path, StringComparison.Ordinal));
+    }
+
+    /// <summary>A real file on a disk that, while full, takes half of a write and then reports that it is full.</summary>
+    private sealed class HalfWhenFull(string path, Func<bool> full) : Stream
     {
         private readonly FileStream inner = new(path, FileMode.Append, FileAccess.Write, FileShare.Read);
 
@@ -86,6 +121,11 @@ public sealed class JsonLinesFileTests : IDisposable
 
         public override void Write(byte[] buffer, int offset, int count)
         {
+            if (!full())
+            {
+                inner.Write(buffer, offset, count);
+                return;
+            }
             inner.Write(buffer, offset, Math.Max(1, count / 2));
             inner.Flush();
             throw new IOException("No space left on device");

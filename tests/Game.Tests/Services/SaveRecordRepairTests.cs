@@ -36,6 +36,9 @@ public class SaveRecordRepairTests
     [InlineData("\"prevMsaa\":99999999999", "prevMsaa")]
     [InlineData("\"firstOpenTime\":[1]", "firstOpenTime")]
     [InlineData("\"reviewRequested\":\"yes\"", "reviewRequested")]
+    [InlineData("\"prevFps\":NaN", "prevFps")]
+    [InlineData("\"dFpsPerReso\":-Infinity", "dFpsPerReso")]
+    [InlineData("\"firstOpenTime\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]", "firstOpenTime")]
     public void A_bad_field_takes_its_default_with_a_log_line_and_the_rest_of_the_record_is_kept(string field, string name)
     {
         using var h = Started(Record(field), out bool assigned);
@@ -108,6 +111,9 @@ public class SaveRecordRepairTests
     [InlineData("\"selectedWeaponId\":5", "selectedWeaponId")]
     [InlineData("\"unlockedWeaponIds\":\"rifle\"", "unlockedWeaponIds")]
     [InlineData("\"weaponBadgeVisible\":{}", "weaponBadgeVisible")]
+    [InlineData("\"LevelIndex\":NaN", "LevelIndex")]
+    [InlineData("\"hasLooped\":Infinity", "hasLooped")]
+    [InlineData("\"unlockedWeaponIds\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[\"rifle\"]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]", "unlockedWeaponIds")]
     public void A_bad_field_of_the_game_record_takes_its_default_and_progress_is_kept(string field, string name)
     {
         var good = new Dictionary<string, string>
@@ -131,6 +137,21 @@ public class SaveRecordRepairTests
         Assert.Equal(name != "weaponBadgeVisible", d.weaponBadgeVisible);
         Assert.Contains(h.Messages(LogLevel.Warning), m => m.Contains(name, StringComparison.Ordinal));
         Assert.Empty(h.Messages(LogLevel.Exception));
+    }
+
+    [Theory]
+    [InlineData(-614077533, -SaveDataModel.MaxLevelIndex)]
+    [InlineData(2147483647, SaveDataModel.MaxLevelIndex)]
+    public void A_level_index_out_of_range_is_clamped_with_a_warning(int stored, int taken)
+    {
+        var userData = "{\"LevelIndex\":" + stored + ",\"hasLooped\":true}";
+        using var h = Started("{" + Groups + ",\"userData\":" + JsonSerializer.Serialize(userData) + "}", out _);
+
+        var d = h.Service.GetUserData<SaveDataModel>();
+
+        Assert.Equal(taken, d.LevelIndex);
+        Assert.True(d.hasLooped);
+        Assert.Contains(h.Messages(LogLevel.Warning), m => m.Contains("LevelIndex", StringComparison.Ordinal) && m.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
     }
 
     [Fact]

@@ -33,6 +33,8 @@ public sealed class Sprite
         try
         {
             Span<byte> header = stackalloc byte[24];
+            var kind = Engine.Platform.FileKinds.Of(pngPath, followLinks: true);
+            if (kind != Engine.Platform.FileKind.Regular) return Fail(kind == Engine.Platform.FileKind.Missing ? "file not found" : "it is " + Engine.Platform.FileKinds.Describe(kind));
             using (var stream = File.OpenRead(pngPath))
             {
                 if (stream.ReadAtLeast(header, 24, throwOnEndOfStream: false) < 24) return Fail("file too short for a PNG header");

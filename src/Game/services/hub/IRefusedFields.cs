@@ -7,4 +7,7 @@ namespace Morvik.HyperCasual;
 public interface IRefusedFields
 {
     IReadOnlyList<string> RefusedFields { get; }
+
+    /// <summary>Fields taken with a change (a value clamped into range), each a sentence for the log.</summary>
+    IReadOnlyList<string> AdjustedFields => [];
 }

@@ -103,10 +103,19 @@ public sealed partial class SystemService
         if (string.IsNullOrEmpty(saveData.userData)) return new T();
         try
         {
-            var data = JsonSerializer.Deserialize<T>(saveData.userData, UserDataJson) ?? new T();
-            if (data is IRefusedFields { RefusedFields.Count: > 0 } repaired)
+            T data;
+            if (new T() is IStoredTextRecord own)
+            {
+                if (!own.TryReadStored(saveData.userData, out var shape)) throw new JsonException("The game record is not a JSON object: " + shape);
+                data = (T)own;
+            }
+            else data = JsonSerializer.Deserialize<T>(saveData.userData, UserDataJson) ?? new T();
+            if (data is IRefusedFields repaired)
+            {
                 foreach (var field in repaired.RefusedFields)
                     Log.Warning("SystemService: the stored game record's field \"" + field + "\" is not a valid value; it takes its default and the rest of the record is kept.");
+                foreach (var note in repaired.AdjustedFields) Log.Warning("SystemService: " + note);
+            }
             return data;
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)

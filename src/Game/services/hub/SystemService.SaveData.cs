@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using Engine.Platform;
 
 namespace Morvik.HyperCasual;
 
@@ -95,18 +96,24 @@ public sealed partial class SystemService
         /// <summary>
         /// Parses a stored record field by field. Keys that are missing keep the new-record defaults; unknown
         /// keys are ignored; a field of the wrong type or with a value it cannot hold keeps its default and
-        /// its name is added to <paramref name="refused"/>. Throws <see cref="JsonException"/> only when the
-        /// text is not a JSON object at all (the whole record is unreadable).
+        /// its name is added to <paramref name="refused"/>; so does a value that is not JSON on its own (a bare
+        /// NaN, nesting too deep). Throws <see cref="JsonException"/> only when the text is not a JSON object
+        /// at all (the whole record is unreadable).
         /// </summary>
         public static SaveData FromJson(string json, ICollection<string>? refused = null)
         {
-            using var doc = JsonDocument.Parse(json);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("The save record is not a JSON object.");
+            if (!JsonEntries.TryRead(Encoding.UTF8.GetBytes(json), out var entries, out var shape))
+                throw new JsonException("The save record is not a JSON object: " + shape);
             var d = new SaveData();
-            foreach (var p in root.EnumerateObject())
+            foreach (var p in entries)
             {
-                var v = p.Value;
+                if (p.Name is null)
+                {
+                    refused?.Add(p.RawName);
+                    continue;
+                }
+                // A value that does not parse alone is Undefined, which every field refuses.
+                p.TryParse(out var v);
                 bool ok = p.Name switch
                 {
                     nameof(totalPlayTime) => Take(StoredField.TryDouble(v, out var x), x, ref d.totalPlayTime),

@@ -5,58 +5,35 @@ namespace Morvik;
 
 /// <summary>
 /// The lines of <c>haptics.jsonl</c>, one JSON object per pulse. A pulse comes with every shot and hit, so
-/// unlike the event stand-ins' <see cref="JsonLinesFile"/> this writer allocates nothing per line: the file
-/// stays open (unbuffered, so each line reaches the system in one write and a stopped run leaves whole
-/// lines), and each line is formatted into a reused buffer. A failed write is logged once; the next line
-/// opens the file again. Each opening first cuts a torn last line (<see cref="TornLine"/>), as the other
-/// line writers do, so a line after a crash or a full disk never merges with a broken one.
+/// each line is formatted into a reused buffer, allocating nothing, and written by the one line writer
+/// (<see cref="LineFile"/>): a torn last line is cut before the next, lines lost to a full disk are counted
+/// in the log when writing works again, and the file is set aside as "haptics.prev.jsonl" at its size cap.
 /// </summary>
 public sealed class HapticsTraceFile
 {
     private const int MaxTriggerChars = 64;
-    private readonly Log log;
     private readonly byte[] line = new byte[64 + MaxTriggerChars * 6];
-    private FileStream? stream;
-    private bool failureReported;
+    private readonly LineFile file;
 
-    public HapticsTraceFile(string path, Log log)
+    public HapticsTraceFile(string path, Log log, long maxBytes = LineFile.DefaultMaxBytes)
     {
-        Path = path;
-        this.log = log;
+        file = new LineFile(path, (level, message) =>
+        {
+            if (level >= LogLevel.Error) log.Error(message);
+            else log.Warning(message);
+        }, maxBytes);
     }
 
-    public string Path { get; }
+    public string Path => file.Path;
 
     /// <summary>Lines written since start.</summary>
-    public int LinesWritten { get; private set; }
+    public int LinesWritten => (int)file.LinesWritten;
 
     /// <summary>Writes <c>{"time":..,"durationMs":..,"amplitude":..,"trigger":".."}</c>; time in seconds, rounded to milliseconds.</summary>
     public void Append(double time, int durationMs, int amplitude, string trigger)
     {
         int n = Format(line, Math.Round(time, 3), durationMs, amplitude, trigger);
-        try
-        {
-            stream ??= Open();
-            stream.Write(line, 0, n);
-            LinesWritten++;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stream?.Dispose();
-            stream = null;
-            if (failureReported) return;
-            failureReported = true;
-            log.Error($"Cannot write to '{Path}': {e.Message}. Further lines are tried but this is reported only once.");
-        }
-    }
-
-    private FileStream Open()
-    {
-        var folder = System.IO.Path.GetDirectoryName(Path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        long cut = TornLine.Repair(Path);
-        if (cut > 0) log.Warning($"'{Path}' ended in a torn line ({cut} bytes of a write that did not finish); it was cut so that the next line starts whole.");
-        return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        file.Append(line.AsSpan(0, n));
     }
 
     /// <summary>The line's UTF-8 bytes, ending in a line feed; returns their count.</summary>
