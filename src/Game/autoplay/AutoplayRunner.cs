@@ -198,10 +198,10 @@ public static class AutoplayRunner
                 {
                     Reseed(LevelSeed(options.Seed, index + 1));
                     double seconds = (wonAt < 0 ? world.Time.GameTime : wonAt) - start;
-                    record.Attempt(index, name, attempts, "cleared", seconds);
+                    record.Attempt(index, name, attempts, "cleared", seconds, pilot.PlayTaps.Count);
                     return new LevelOutcome(index, name, true, attempts, seconds);
                 }
-                record.Attempt(index, name, attempts, givenUp is null ? "lost" : givenUp.Replace(' ', '_'), world.Time.GameTime - start);
+                record.Attempt(index, name, attempts, givenUp is null ? "lost" : givenUp.Replace(' ', '_'), world.Time.GameTime - start, pilot.PlayTaps.Count);
                 options.Trace?.WriteLine(Describe(index, attempts, level, givenUp));
                 // The next attempt (or level) spawns from a seed of its own: a run replays the same way.
                 Reseed(LevelSeed(options.Seed, index) + (ulong)attempts);
