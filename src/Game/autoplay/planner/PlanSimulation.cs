@@ -61,6 +61,8 @@ public sealed class PlanSimulation
 
     private PlanResult InFreshWorld(Func<World, PlanResult> play)
     {
+        // The hit-stop service is one per process: the last world's would stand in for this one's.
+        Zantor.Effects.HitStopManager.ResetInstance();
         Directory.CreateDirectory(scratchFolder);
         var folder = Path.Combine(scratchFolder, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"sim-{Environment.ProcessId}-{++worlds}"));
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
