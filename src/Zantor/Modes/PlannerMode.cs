@@ -19,6 +19,12 @@ internal static class PlannerMode
     public static int Run(RunContext run)
     {
         var options = run.Options;
+        if (options.RecordPath is not null || options.ReplaysDir is not null)
+        {
+            Console.Error.WriteLine("zantor: --record and --replays do not work with --bot planner (its attempts are simulated; record a run of the exact or novice bot)");
+            return 2;
+        }
+        if (!options.Headless) Console.Out.WriteLine("autoplay: the planner searches and plays headless (no window)");
         var autoplay = Options(run);
         int budget = options.PlanBudget ?? PlannerRunner.DefaultBudget;
         int jobs = options.Jobs ?? Environment.ProcessorCount;
