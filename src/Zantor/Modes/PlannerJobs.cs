@@ -29,30 +29,9 @@ internal static partial class PlannerJobs
 
     public static int Run(RunContext run, AutoplayOptions options, World recordWorld, int budget, int jobs)
     {
-        var probe = new PlanSimulation(PlannerMode.SearchWorld(run), Path.Combine(run.DataFolder, "planner-scratch"))
-        {
-            Table = options.Table, Weapon = options.Weapon, Seed = options.Seed, Index = options.AllLevels ? 0 : options.First,
-        };
-        var names = probe.LevelNames();
-        if (names is null)
-        {
-            Console.Out.WriteLine("autoplay: no level loaded (see the log)");
-            return 2;
-        }
-        if (probe.WeaponMissing)
-        {
-            Console.Out.WriteLine($"autoplay: no weapon '{options.Weapon}' in the table's weapon list (see the log)");
-            return 2;
-        }
-        if (options.Weapon is { Length: > 0 } weapon) Console.Out.WriteLine($"autoplay: weapon {weapon}");
-        int first = options.AllLevels ? 0 : options.First;
-        int last = options.AllLevels ? names.Length - 1 : Math.Min(options.Last, names.Length - 1);
-        if (names.Length == 0 || first >= names.Length)
-        {
-            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: level {first} is outside the list of {names.Length} levels"));
-            return 2;
-        }
-
+        var probe = PlannerRunner.Simulation(PlannerMode.SearchWorld(run), options, options.AllLevels ? 0 : options.First, Path.Combine(run.DataFolder, "planner-scratch"));
+        if (PlannerRange.Resolve(probe, options, Console.Out) is not { } range) return 2;
+        var (names, first, last) = range;
         var all = new List<Job>();
         for (int i = first; i <= last; i++) all.Add(new Job(i, names[i]));
         var clock = Stopwatch.StartNew();

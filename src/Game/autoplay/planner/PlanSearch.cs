@@ -12,6 +12,8 @@ public sealed class PlanSearch
 {
     /// <summary>Best attempts whose openings are kept for other hands to finish.</summary>
     private const int Keep = 4;
+    /// <summary>Attempts the bots' hands play from the start before the search settles on a clear: one with fewer shots may come later.</summary>
+    private const int Openers = 8;
 
     private readonly PlanSimulation simulation;
     private readonly int budget;
@@ -44,7 +46,7 @@ public sealed class PlanSearch
 
         foreach (var opening in Openings())
         {
-            if (simulation.Runs >= budget || best is { Cleared: true }) break;
+            if (simulation.Runs >= budget || (best is { Cleared: true } && simulation.Runs >= Math.Min(Openers, budget / 3))) break;
             Try(opening);
         }
         while (simulation.Runs < budget && best is not { Cleared: true })
@@ -60,11 +62,17 @@ public sealed class PlanSearch
         return best.Cleared ? Prune(best) : (best.AsPlan(), best);
     }
 
-    /// <summary>Every exact strategy, then the novice with a few seeds, each on its own from the start.</summary>
+    /// <summary>
+    /// The exact bot's strategies in turn with the novice (whose clears take fewer shots), each on its own
+    /// from the start; after the exact bot's last strategy, both with fresh seeds.
+    /// </summary>
     private IEnumerable<PlanCandidate> Openings()
     {
         for (int attempt = 1; attempt <= AutoplayStrategy.Sequence.Count; attempt++)
+        {
             yield return new PlanCandidate(null, AutoplayBot.Exact, attempt, simulation.Index * 7919 + attempt);
+            yield return new PlanCandidate(null, AutoplayBot.Novice, attempt, random.Next());
+        }
         for (int i = 0; ; i++)
             yield return new PlanCandidate(null, i % 2 == 0 ? AutoplayBot.Novice : AutoplayBot.Exact, 1 + i % AutoplayStrategy.Sequence.Count, random.Next());
     }

@@ -20,26 +20,8 @@ public static class PlannerRunner
     public static int Run(Func<string, World> createWorld, World recordWorld, AutoplayOptions options, int budget, TextWriter output, Action<string>? progress = null)
     {
         string scratch = Path.Combine(recordWorld.DataFolder, "planner-scratch");
-        var probe = Simulation(createWorld, options, options.AllLevels ? 0 : options.First, scratch);
-        var names = probe.LevelNames();
-        if (names is null)
-        {
-            output.WriteLine("autoplay: no level loaded (see the log)");
-            return 2;
-        }
-        if (probe.WeaponMissing)
-        {
-            output.WriteLine($"autoplay: no weapon '{options.Weapon}' in the table's weapon list (see the log)");
-            return 2;
-        }
-        if (options.Weapon is { Length: > 0 } weapon) output.WriteLine($"autoplay: weapon {weapon}");
-        int first = options.AllLevels ? 0 : options.First;
-        int last = options.AllLevels ? names.Length - 1 : Math.Min(options.Last, names.Length - 1);
-        if (names.Length == 0 || first >= names.Length)
-        {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: level {first} is outside the list of {names.Length} levels"));
-            return 2;
-        }
+        if (PlannerRange.Resolve(Simulation(createWorld, options, options.AllLevels ? 0 : options.First, scratch), options, output) is not { } range) return 2;
+        var (names, first, last) = range;
         var record = new BotRecordFile(recordWorld, options.Table ?? "", "planner", options.Seed);
         var outcomes = new List<LevelOutcome>();
         for (int index = first; index <= last; index++)
@@ -76,7 +58,8 @@ public static class PlannerRunner
         return (outcome, played.Taps.Count, runs);
     }
 
-    private static PlanSimulation Simulation(Func<string, World> createWorld, AutoplayOptions options, int index, string scratch) => new(createWorld, scratch)
+    /// <summary>The simulation of one level of the run, its worlds made by <paramref name="createWorld"/>, its data folders under <paramref name="scratch"/>.</summary>
+    public static PlanSimulation Simulation(Func<string, World> createWorld, AutoplayOptions options, int index, string scratch) => new(createWorld, scratch)
     {
         Table = options.Table,
         Weapon = options.Weapon,
