@@ -55,7 +55,10 @@ public sealed class AutoplayPilot
     /// Frames (counted from the attempt's start) of this attempt's shots: the presses in play, not the
     /// taps on a screen that waits for one. Replayed as a <see cref="Plan"/> they give the same attempt.
     /// </summary>
-    public List<int> PlayTaps { get; } = new();
+    public List<int> PlayTaps { get; } = new(PlayTapsCapacity);
+
+    /// <summary>Shots an attempt is expected to stay under (a 45 s attempt at the fastest fire): the list does not grow in play.</summary>
+    private const int PlayTapsCapacity = 1024;
 
     /// <summary>
     /// Shots to take at set frames of the attempt instead of the bot's own choice, up to the plan's end;
