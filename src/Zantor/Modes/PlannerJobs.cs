@@ -45,6 +45,7 @@ internal static partial class PlannerJobs
             foreach (var job in all)
             {
                 if (job.Process is null || job.Done || !job.Process.HasExited) continue;
+                // The exit is seen before the last lines are read: wait for the streams to drain.
                 job.Process.WaitForExit();
                 job.Done = true;
                 if (!terminal) Console.Error.WriteLine(Status(all, clock, jobs));
@@ -99,15 +100,25 @@ internal static partial class PlannerJobs
         if (options.Weapon is { } weapon) { start.ArgumentList.Add("--weapon"); start.ArgumentList.Add(weapon); }
         start.Environment[PlannerMode.ChildVariable] = "1";
         var process = new Process { StartInfo = start };
+        job.Process = process;
         process.OutputDataReceived += (_, e) => { if (e.Data is { } line && line.StartsWith("level ", StringComparison.Ordinal)) job.Line = line; };
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is { } line && Simulated().Match(line) is { Success: true } m) job.Simulated = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
         };
-        process.Start();
+        try
+        {
+            process.Start();
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            // The level is reported as not cleared, with the reason, and the others go on.
+            job.Done = true;
+            job.Line = $"level {job.Index} {job.Name}: not cleared (its search process did not start: {e.Message})";
+            return;
+        }
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        job.Process = process;
     }
 
     /// <summary>Copies the child's attempt record into the run's, and reads the level's outcome from it.</summary>

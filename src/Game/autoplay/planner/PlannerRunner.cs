@@ -28,7 +28,8 @@ public static class PlannerRunner
         {
             var (outcome, taps, runs) = PlayLevel(createWorld, options, budget, index, names[index], scratch, progress);
             record.Attempt(index, outcome.Name, 1, outcome.Cleared ? "cleared" : "lost", outcome.Seconds, taps);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{outcome.Line}, par {taps} taps ({runs} simulated)"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{outcome.Line}{(outcome.Cleared ? $", par {taps} taps" : " by the best plan found")} ({runs} simulated)"));
             output.Flush();
             outcomes.Add(outcome);
         }
