@@ -6,12 +6,12 @@ namespace Zantor.Balance;
 /// <summary>Writes BALANCE.md: the target curve, and per table and weapon the verdict and a row per level.</summary>
 public static class BalanceMarkdown
 {
-    public static string Write(SortedDictionary<(string Table, string Weapon), List<LevelFigures>> figures, IReadOnlyList<RunRecord> runs, string command)
+    public static string Write(SortedDictionary<(string Table, string Weapon), List<LevelFigures>> figures, IReadOnlyList<RunRecord> runs)
     {
         var md = new StringBuilder();
         string F(double v) => double.IsNaN(v) ? "-" : v.ToString("0.##", CultureInfo.InvariantCulture);
         md.Append("# Balance\n\n");
-        md.Append("Written by the balance sweep, `").Append(command).Append("`, from ")
+        md.Append("Written by the balance sweep (`dotnet run -c Release --project tools/Balance`; see README.md) from ")
           .Append(runs.Count.ToString(CultureInfo.InvariantCulture)).Append(" runs (")
           .Append(string.Join(", ", runs.GroupBy(r => r.Run.Bot).OrderBy(g => g.Key, StringComparer.Ordinal)
               .Select(g => $"{g.Key}: seeds {string.Join(' ', g.Select(r => r.Run.Seed).Distinct().Order())}")))

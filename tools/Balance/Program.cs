@@ -70,10 +70,9 @@ foreach (var ((table, weapon), levels) in figures)
 }
 if (options.Output is { } output)
 {
-    string command = "dotnet run -c Release --project tools/Balance -- " + string.Join(' ', args);
     var dir = Path.GetDirectoryName(Path.GetFullPath(output));
     if (dir is not null) Directory.CreateDirectory(dir);
-    File.WriteAllText(output, BalanceMarkdown.Write(figures, records, command.TrimEnd()));
+    File.WriteAllText(output, BalanceMarkdown.Write(figures, records));
     Console.Out.WriteLine($"balance: wrote {output}");
 }
 if (failed > 0) return 1;
