@@ -29,8 +29,12 @@ internal static partial class PlannerJobs
 
     public static int Run(RunContext run, AutoplayOptions options, World recordWorld, int budget, int jobs)
     {
-        var probe = PlannerRunner.Simulation(PlannerMode.SearchWorld(run), options, options.AllLevels ? 0 : options.First, Path.Combine(run.DataFolder, "planner-scratch"));
-        if (PlannerRange.Resolve(probe, options, Console.Out) is not { } range) return 2;
+        string scratch = Path.Combine(run.DataFolder, "planner-scratch");
+        var probe = PlannerRunner.Simulation(PlannerMode.SearchWorld(run), options, options.AllLevels ? 0 : options.First, scratch);
+        var range = PlannerRange.Resolve(probe, options, Console.Out);
+        try { Directory.Delete(scratch, recursive: true); }
+        catch (IOException) { }
+        if (range is null) return 2;
         var (names, first, last) = range;
         var all = new List<Job>();
         for (int i = first; i <= last; i++) all.Add(new Job(i, names[i]));
