@@ -7,4 +7,6 @@ public enum AutoplayBot
     Exact,
     /// <summary>Taps like a person: late, by eye, at most about three times a second (<see cref="NovicePolicy"/>).</summary>
     Novice,
+    /// <summary>Searches tap timings by simulating the level ahead and plays the best plan found (<see cref="Planner.PlanSearch"/>).</summary>
+    Planner,
 }

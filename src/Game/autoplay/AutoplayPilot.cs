@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Zantor.Enemy;
+using Zantor.Autoplay.Planner;
 using Zantor.Guns;
 
 namespace Zantor.Autoplay;
@@ -38,6 +39,7 @@ public sealed class AutoplayPilot
     private float idleJitter = 1f;
     private Random jitter = new(1);
     private bool restartKeyDown;
+    private int beginFrame;
 
     public AutoplayPilot(World world, AutoplayBot bot = AutoplayBot.Exact)
     {
@@ -49,6 +51,21 @@ public sealed class AutoplayPilot
     /// <summary>Taps the bot has made in this attempt.</summary>
     public int Taps { get; private set; }
 
+    /// <summary>
+    /// Frames (counted from the attempt's start) of this attempt's shots: the presses in play, not the
+    /// taps on a screen that waits for one. Replayed as a <see cref="Plan"/> they give the same attempt.
+    /// </summary>
+    public List<int> PlayTaps { get; } = new(PlayTapsCapacity);
+
+    /// <summary>Shots an attempt is expected to stay under (a 45 s attempt at the fastest fire): the list does not grow in play.</summary>
+    private const int PlayTapsCapacity = 1024;
+
+    /// <summary>
+    /// Shots to take at set frames of the attempt instead of the bot's own choice, up to the plan's end;
+    /// after it the bot's own hands take over. None: the bot plays on its own.
+    /// </summary>
+    public TapPlan? Plan { get; set; }
+
     /// <summary>Starts an attempt at <paramref name="attemptLevel"/> with <paramref name="attemptStrategy"/>; <paramref name="seed"/> varies its timing.</summary>
     public void Begin(Level attemptLevel, AutoplayStrategy attemptStrategy, int seed, double realTime = 0)
     {
@@ -59,6 +76,8 @@ public sealed class AutoplayPilot
         idleJitter = NextJitter();
         lastShotTime = world.Time.GameTime;
         Taps = 0;
+        PlayTaps.Clear();
+        beginFrame = world.Time.FrameCount;
         stage = FindStageBounds(attemptLevel) ?? DefaultStage;
         if (down) Release();
     }
@@ -105,9 +124,15 @@ public sealed class AutoplayPilot
         }
         bool canFire = !gun.IsDead && gun.CanFire() && world.Time.GameTime >= gun.InitialFireBlockEndTime
             && gun is not (PlayerShotgunController { IsCocking: true } or PlayerShotgunController { PendingFire: true });
+        int frame = world.Time.FrameCount - beginFrame;
+        if (Plan is { } plan && frame < plan.End)
+        {
+            if (canFire && plan.TapsAt(frame)) Shoot();
+            return;
+        }
         if (novice is not null)
         {
-            if (!gun.IsDead && novice.ShouldTap(gun, level, stage, realTime, canFire)) Press();
+            if (!gun.IsDead && novice.ShouldTap(gun, level, stage, realTime, canFire)) Shoot();
             return;
         }
         if (!canFire) return;
@@ -115,8 +140,14 @@ public sealed class AutoplayPilot
         {
             lastShotTime = world.Time.GameTime;
             idleJitter = NextJitter();
-            Press();
+            Shoot();
         }
+    }
+
+    private void Shoot()
+    {
+        PlayTaps.Add(world.Time.FrameCount - beginFrame);
+        Press();
     }
 
     /// <summary>A tap on a screen that waits for one, no more often than a person would tap again.</summary>

@@ -147,6 +147,7 @@ public static class AutoplayRunner
         // How the attempt in play went, as the driver announces it: the level decides, the bot listens.
         private Level? attemptLevel;
         private double wonAt = -1;
+        private int decidedTaps = -1;
         private bool ended;
         private bool listening;
 
@@ -154,7 +155,13 @@ public static class AutoplayRunner
         {
             if (listening) return;
             listening = true;
-            main.RoundDecided += (level, result) => { if (level == attemptLevel && result.Won) wonAt = result.Time; };
+            main.RoundDecided += (level, result) =>
+            {
+                if (level != attemptLevel) return;
+                if (result.Won) wonAt = result.Time;
+                // Shots after the decision change nothing: the attempt's count stops here.
+                decidedTaps = pilot.PlayTaps.Count;
+            };
             main.LevelEnded += level => { if (level == attemptLevel) ended = true; };
         }
 
@@ -168,6 +175,7 @@ public static class AutoplayRunner
                 if (level is null) return new LevelOutcome(index, name, false, attempts, 0);
                 attemptLevel = level;
                 wonAt = -1;
+                decidedTaps = -1;
                 ended = level.End;
                 previous = level;
                 attempts++;
@@ -203,10 +211,10 @@ public static class AutoplayRunner
                 {
                     Reseed(LevelSeed(options.Seed, index + 1));
                     double seconds = (wonAt < 0 ? world.Time.GameTime : wonAt) - start;
-                    record.Attempt(index, name, attempts, "cleared", seconds);
+                    record.Attempt(index, name, attempts, "cleared", seconds, AttemptTaps());
                     return new LevelOutcome(index, name, true, attempts, seconds);
                 }
-                record.Attempt(index, name, attempts, givenUp is null ? "lost" : givenUp.Replace(' ', '_'), world.Time.GameTime - start);
+                record.Attempt(index, name, attempts, givenUp is null ? "lost" : givenUp.Replace(' ', '_'), world.Time.GameTime - start, AttemptTaps());
                 options.Trace?.WriteLine(Describe(index, attempts, level, givenUp));
                 // The next attempt (or level) spawns from a seed of its own: a run replays the same way.
                 Reseed(LevelSeed(options.Seed, index) + (ulong)attempts);
@@ -216,6 +224,8 @@ public static class AutoplayRunner
                 if (giveUp) return new LevelOutcome(index, name, false, attempts, 0);
             }
         }
+
+        private int AttemptTaps() => decidedTaps >= 0 ? decidedTaps : pilot.PlayTaps.Count;
 
         private void Reseed(ulong seed)
         {

@@ -15,7 +15,8 @@ public sealed class BotRecordFile(World world, string table, string bot, ulong s
 
     private readonly Morvik.JsonLinesFile file = new(Path.Combine(world.DataFolder, FileName), world.Log);
 
-    public void Attempt(int index, string name, int attempt, string result, double seconds) => Append(json =>
+    /// <param name="taps">Shots the bot took in the attempt (the fewest of a clear is the level's par).</param>
+    public void Attempt(int index, string name, int attempt, string result, double seconds, int? taps = null) => Append(json =>
     {
         json.WriteString("kind", "attempt");
         Common(json);
@@ -24,6 +25,7 @@ public sealed class BotRecordFile(World world, string table, string bot, ulong s
         json.WriteNumber("attempt", attempt);
         json.WriteString("result", result);
         json.WriteNumber("seconds", Math.Round(seconds, 3));
+        if (taps is int count) json.WriteNumber("taps", count);
     });
 
     public void Summary(IReadOnlyList<LevelOutcome> outcomes) => Append(json =>

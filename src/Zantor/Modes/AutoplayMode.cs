@@ -11,6 +11,7 @@ internal static class AutoplayMode
     {
         var options = run.Options;
         if (options.DataDir is null) Console.Out.WriteLine($"autoplay: data folder {run.DataFolder}");
+        if (options.Bot == AutoplayBot.Planner && !options.Playable) return PlannerMode.Run(run);
         var recorder = run.CreateRecorder();
         var world = run.CreateWorld();
         // In a window the bot's frames still stand for the headless frame time, so the demo plays the same game.

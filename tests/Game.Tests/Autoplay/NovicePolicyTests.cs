@@ -54,14 +54,55 @@ public class NovicePolicyTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void It_taps_at_an_enemy_in_line_only_after_a_reaction_and_at_most_three_times_a_second(int seed)
+    public void It_taps_at_an_enemy_in_line_only_after_its_start_pause_and_a_reaction_and_at_most_three_times_a_second(int seed)
     {
+        var person = PersonModel.Default;
         PutEnemy(new Vector3(6f, 0f, 0f));
         var taps = Taps(seed, 5);
         Assert.NotEmpty(taps);
-        Assert.InRange(taps[0], NovicePolicy.ReactionMin, NovicePolicy.ReactionMax + Step);
-        for (int i = 1; i < taps.Count; i++) Assert.True(taps[i] - taps[i - 1] >= NovicePolicy.MinTapInterval, $"taps at {taps[i - 1]:0.000} and {taps[i]:0.000}");
-        Assert.InRange(taps.Count, 5 * 3 / 2, 5 * 3 + 1);
+        Assert.True(taps[0] >= person.StartDelayMin + person.ReactionMin, $"first tap at {taps[0]:0.000}");
+        for (int i = 1; i < taps.Count; i++) Assert.True(taps[i] - taps[i - 1] >= person.MinTapInterval, $"taps at {taps[i - 1]:0.000} and {taps[i]:0.000}");
+        Assert.InRange(taps.Count, 4, 5 * 3);
+    }
+
+    [Fact]
+    public void A_hit_on_its_own_gun_drops_the_tap_on_its_way_and_it_looks_away_for_a_moment()
+    {
+        var person = PersonModel.Default;
+        PutEnemy(new Vector3(6f, 0f, 0f));
+        var gun = f.Level.PlayerGunController!;
+        double hitAt = double.NaN;
+        var taps = Taps(5, 4, t =>
+        {
+            // Hit just after the start pause, while the first tap is on its way or about to be decided.
+            if (!double.IsNaN(hitAt) || t < person.StartDelayMax) return;
+            hitAt = t;
+            gun.currentHealth -= 1;
+        });
+        Assert.NotEmpty(taps);
+        Assert.True(taps[0] >= hitAt + person.HitDistractionMin + person.ReactionMin, $"hit at {hitAt:0.000}, first tap at {taps[0]:0.000}");
+    }
+
+    [Fact]
+    public void A_fast_spinning_barrel_is_misread_further_than_a_still_one()
+    {
+        // 22 degrees off the barrel: beyond a still gun's misjudgement and the enemy's outline, within a spinning one's.
+        var off = 22f * MathF.PI / 180f;
+        PutEnemy(new Vector3(6f * MathF.Cos(off), 6f * MathF.Sin(off), 0f));
+        var gun = f.Level.PlayerGunController!;
+        var body = gun.rb ??= gun.GameObject.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        f.Frames(1);
+        // Under 2.4 s: before the first tap just to move. Several people, as one glance may miss either way.
+        int still = 0, spinning = 0;
+        for (int seed = 1; seed <= 8; seed++)
+        {
+            body.AngularVelocity = Vector3.Zero;
+            still += Taps(seed, 2.4).Count;
+            spinning += Taps(seed, 2.4, _ => body.AngularVelocity = new Vector3(0f, 0f, 20f)).Count;
+        }
+        Assert.Equal(0, still);
+        Assert.True(spinning >= 3, $"{spinning} taps while spinning");
     }
 
     [Fact]
@@ -69,12 +110,13 @@ public class NovicePolicyTests
     {
         PutEnemy(new Vector3(6f, 0f, 0f));
         bool moved = false;
-        var taps = Taps(7, 0.5, t =>
+        var taps = Taps(7, 2.4, _ =>
         {
-            if (moved || t < Step) return;
+            if (moved || !policy.IsTapPending) return;
             PutEnemy(new Vector3(6f, 4f, 0f));
             moved = true;
         });
+        Assert.True(moved);
         Assert.Single(taps);
     }
 
