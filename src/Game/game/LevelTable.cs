@@ -28,6 +28,13 @@ public sealed partial class LevelTable : DataAsset
     public GameObject? playerGunPrefab;
     /// <summary>Seconds the player's gun ignores input after it starts and after the start tap; 0 or less: none.</summary>
     public float playerInitialFireBlockDuration;
+    /// <summary>
+    /// Least seconds from the start of play (the start tap, or the load of a later level or a retry) to any
+    /// enemy's first shot: shorter start delays of gunners, shotgun gunners and cannons are raised to it.
+    /// </summary>
+    public float enemyStartDelayFloor = 2f;
+    /// <summary>Every gun shows its remaining health as a row of pips (a bar above six) that follows it upright.</summary>
+    public bool enableHealthPips;
     public bool enableVictoryConfetti;
     /// <summary>Seconds from the win to the player's gun's victory mode.</summary>
     public float victoryConfettiDelay = 0.5f;
