@@ -137,6 +137,7 @@ public static class AutoplayRunner
         private readonly AutoplayPilot pilot = new(world, options.Bot);
         private readonly StuckWatch stuck = new();
         private readonly ScreenButtonTapper screenButtons = new(world);
+        private readonly FirstEnemyShotClock firstShot = new(world);
         private Level? previous;
 
         public LevelOutcome PlayLevel(int index, string name)
@@ -150,6 +151,8 @@ public static class AutoplayRunner
                 attempts++;
                 pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), PolicySeed(options, index, attempts), host.Elapsed);
                 double start = world.Time.GameTime;
+                firstShot.Begin(level);
+                firstShot.AfterFrame(main);
                 int attemptFrame = world.Time.FrameCount;
                 stuck.Begin(start);
                 double wonAt = -1;
@@ -160,6 +163,7 @@ public static class AutoplayRunner
                 {
                     pilot.BeforeFrame(main, host.Elapsed);
                     host.Step(world);
+                    firstShot.AfterFrame(main);
                     double now = world.Time.GameTime;
                     if (wonAt < 0 && AllEnemiesDead(level)) wonAt = now;
                     if (wonAt >= 0 || level.End) continue;
@@ -178,14 +182,15 @@ public static class AutoplayRunner
                         break;
                     }
                 }
+                firstShot.End();
                 if (level.End && level.Cleared)
                 {
                     Reseed(LevelSeed(options.Seed, index + 1));
                     double seconds = (wonAt < 0 ? world.Time.GameTime : wonAt) - start;
-                    record.Attempt(index, name, attempts, "cleared", seconds);
+                    record.Attempt(index, name, attempts, "cleared", seconds, firstShot.Seconds);
                     return new LevelOutcome(index, name, true, attempts, seconds);
                 }
-                record.Attempt(index, name, attempts, givenUp is null ? "lost" : givenUp.Replace(' ', '_'), world.Time.GameTime - start);
+                record.Attempt(index, name, attempts, givenUp is null ? "lost" : givenUp.Replace(' ', '_'), world.Time.GameTime - start, firstShot.Seconds);
                 options.Trace?.WriteLine(Describe(index, attempts, level, givenUp));
                 // The next attempt (or level) spawns from a seed of its own: a run replays the same way.
                 Reseed(LevelSeed(options.Seed, index) + (ulong)attempts);

@@ -5,7 +5,8 @@ namespace Zantor.Autoplay;
 
 /// <summary>
 /// The bot's own record of a run, "autoplay.jsonl" in the data folder: one line per attempt (cleared,
-/// lost or over time, with its game seconds) and one summary line at the end. The play report reads it
+/// lost or over time, with its game seconds and the real seconds from the start of play to the first
+/// enemy shot, "first_enemy_shot_s") and one summary line at the end. The play report reads it
 /// beside the game's analytics; lines are appended, so several runs can share one folder.
 /// </summary>
 public sealed class BotRecordFile(World world, string table, string bot, ulong seed)
@@ -14,7 +15,8 @@ public sealed class BotRecordFile(World world, string table, string bot, ulong s
 
     private readonly string path = Path.Combine(world.DataFolder, FileName);
 
-    public void Attempt(int index, string name, int attempt, string result, double seconds) => Append(json =>
+    /// <summary>One attempt: <paramref name="firstEnemyShot"/> is the seconds from the start of play to the first enemy shot, null when none fired.</summary>
+    public void Attempt(int index, string name, int attempt, string result, double seconds, double? firstEnemyShot) => Append(json =>
     {
         json.WriteString("kind", "attempt");
         Common(json);
@@ -23,6 +25,8 @@ public sealed class BotRecordFile(World world, string table, string bot, ulong s
         json.WriteNumber("attempt", attempt);
         json.WriteString("result", result);
         json.WriteNumber("seconds", Math.Round(seconds, 3));
+        if (firstEnemyShot is { } shot) json.WriteNumber("first_enemy_shot_s", Math.Round(shot, 3));
+        else json.WriteNull("first_enemy_shot_s");
     });
 
     public void Summary(IReadOnlyList<LevelOutcome> outcomes) => Append(json =>
