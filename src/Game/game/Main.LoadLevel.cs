@@ -77,6 +77,7 @@ public sealed partial class Main
         Log.Info("[Main] Level index " + data.LevelIndex + ": " + level.GameObject.Name);
         level.ManualStart(this);
         systemService.CpiOnLevelStart();
+        InitializeHealthPips();
 
         if (cameraController is not null && level.GetComponentInChildren<PlayerGunController>() is { } gun)
         {

@@ -102,7 +102,7 @@ public sealed class LevelReloadTests : IDisposable
 
         Assert.Equal(ReloadOutcome.Failed, failed.Outcome);
         Assert.Contains("\"Levels/Level1.json\"", failed.Error);
-        Assert.Contains("invalid JSON at line 13", failed.Error);
+        Assert.Contains("invalid JSON at line 14", failed.Error);
         Assert.Null(main.levelMoveRequest);
         host.Step(world);
         Assert.Same(before, main.CurrentLevel);

@@ -5,8 +5,8 @@ using Engine.Rendering;
 namespace Zantor.Enemy;
 
 /// <summary>
-/// Announces an enemy's next shot: a glow at its muzzle that grows, brightens and turns from orange to
-/// white over the last <see cref="windUpSeconds"/> before the shot leaves, so a person sees it coming.
+/// Announces an enemy's next shot: a glow at its muzzle that grows, brightens and turns from red-orange to
+/// hot yellow over the last <see cref="windUpSeconds"/> before the shot leaves, so a person sees it coming.
 /// It reads the enemy's own schedule (<see cref="EnemyGunController.SecondsToNextShot"/>) and changes
 /// nothing in it. The enemy adds it on its first frame when it fires bullets.
 /// </summary>
@@ -15,10 +15,10 @@ public sealed class ShotWindUp : Component
     /// <summary>Game seconds of glow before each shot.</summary>
     public float windUpSeconds = 0.6f;
     /// <summary>Diameter of the glow at full charge, metres (before the model's scale).</summary>
-    public float fullSize = 0.7f;
+    public float fullSize = 0.8f;
 
-    private static readonly Color ColdColour = new(1f, 0.45f, 0.05f, 0.35f);
-    private static readonly Color HotColour = new(1f, 0.97f, 0.8f, 0.95f);
+    private static readonly Color ColdColour = new(1f, 0.25f, 0.02f, 0.55f);
+    private static readonly Color HotColour = new(1f, 0.95f, 0.35f, 1f);
 
     [NonSerialized] private EnemyGunController? enemy;
     [NonSerialized] private MeshRenderer? glow;
