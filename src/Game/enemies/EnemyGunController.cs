@@ -63,7 +63,10 @@ public class EnemyGunController : GunControllerBase
         schedule.Start(Settings, Time.GameTime);
         // Every enemy that shoots bullets announces each shot at its muzzle.
         if (gunData?.bulletData?.bulletPrefab is not null && firePoint is not null)
-            GameObject.AddComponent<ShotWindUp>().Initialize(this, firePoint);
+        {
+            var table = FindLevelTable();
+            GameObject.AddComponent<ShotWindUp>().Initialize(this, firePoint, table?.enemyWindUpSound, table?.enemyWindUpSoundVolume ?? 0f);
+        }
 
         enemyMagnet = GetComponent<EnemyMagnet>();
         if (enemyMagnet is not null && gunData is not null)

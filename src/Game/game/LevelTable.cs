@@ -33,6 +33,10 @@ public sealed partial class LevelTable : DataAsset
     /// enemy's first shot: shorter start delays of gunners, shotgun gunners and cannons are raised to it.
     /// </summary>
     public float enemyStartDelayFloor = 2f;
+    /// <summary>Played by an enemy when the wind-up of its next shot begins (the muzzle glow's start); none: silent.</summary>
+    public AudioClip? enemyWindUpSound;
+    /// <summary>Volume scale of <see cref="enemyWindUpSound"/>, 0 to 1.</summary>
+    public float enemyWindUpSoundVolume = 0.45f;
     /// <summary>Every gun shows its remaining health as a row of pips (a bar above six) that follows it upright.</summary>
     public bool enableHealthPips;
     public bool enableVictoryConfetti;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Rendering;
 
 namespace Zantor.Enemy;
@@ -8,7 +9,8 @@ namespace Zantor.Enemy;
 /// Announces an enemy's next shot: a glow at its muzzle that grows, brightens and turns from red-orange to
 /// hot yellow over the last <see cref="windUpSeconds"/> before the shot leaves, so a person sees it coming.
 /// It reads the enemy's own schedule (<see cref="EnemyGunController.SecondsToNextShot"/>) and changes
-/// nothing in it. The enemy adds it on its first frame when it fires bullets.
+/// nothing in it; with the table's wind-up sound it is also heard, once as each glow begins. The enemy adds it on
+/// its first frame when it fires bullets.
 /// </summary>
 public sealed class ShotWindUp : Component
 {
@@ -23,16 +25,20 @@ public sealed class ShotWindUp : Component
     [NonSerialized] private EnemyGunController? enemy;
     [NonSerialized] private MeshRenderer? glow;
     [NonSerialized] private readonly MaterialPropertyBlock colour = new();
+    [NonSerialized] private AudioClip? sound;
+    [NonSerialized] private float soundVolume;
 
     /// <summary>The glow renderer (hidden while no shot is winding up).</summary>
     public MeshRenderer? Glow => glow;
     /// <summary>This frame's charge, 0 (no glow) to 1 (the shot leaves).</summary>
     public float Charge { get; private set; }
 
-    /// <summary>Puts the glow at <paramref name="muzzle"/> of <paramref name="owner"/>.</summary>
-    public void Initialize(EnemyGunController owner, Transform muzzle)
+    /// <summary>Puts the glow at <paramref name="muzzle"/> of <paramref name="owner"/>; <paramref name="windUpSound"/> (or none) plays as each glow begins.</summary>
+    public void Initialize(EnemyGunController owner, Transform muzzle, AudioClip? windUpSound = null, float volume = 0f)
     {
         enemy = owner;
+        sound = windUpSound;
+        soundVolume = volume;
         var go = World.CreateObject("WindUpGlow", muzzle);
         go.Transform.LocalPosition = Vector3.Zero;
         glow = go.AddComponent<MeshRenderer>();
@@ -48,6 +54,7 @@ public sealed class ShotWindUp : Component
         if (enemy is null || glow is null) return;
         Charge = WindUpCharge.At(enemy.SecondsToNextShot, windUpSeconds);
         bool show = Charge > 0f;
+        if (show && !glow.Enabled && sound is not null && enemy.audioSource is { } source) source.PlayOneShot(sound, soundVolume);
         if (glow.Enabled != show) glow.Enabled = show;
         if (!show) return;
         // Eased so that the last moment before the shot stands out from the start of the glow.
