@@ -12,7 +12,7 @@ namespace Game.Tests.UI;
 /// <summary>The health display: pips (or a bar) per gun that follow it upright and change with its health.</summary>
 public class HealthPipsTests
 {
-    private static (EnemyStage Stage, HealthPipsOverlay Overlay, Camera Camera) Stage(int width = 1280, int height = 720)
+    private static (EnemyStage Stage, HealthPipsOverlay Overlay, Camera Camera) Stage(int width = 1280, int height = 720, bool sideBySide = false)
     {
         var stage = new EnemyStage();
         RenderContext.For(stage.World).SetScreenSize(width, height);
@@ -20,9 +20,13 @@ public class HealthPipsTests
         cameraObject.Tag = "MainCamera";
         cameraObject.Transform.Position = new Vector3(0f, 1f, -14f);
         var camera = cameraObject.AddComponent<Camera>();
-        stage.Player(new Vector3(-4f, 0f, 0f));
+        // Side by side: a few pixels apart on screen, one above the other, so that their plates would cover each other.
+        stage.Player(sideBySide ? new Vector3(1f, 0f, 0f) : new Vector3(-4f, 0f, 0f));
         foreach (var (name, x, health) in new[] { ("Grunt", 3f, 2), ("Boss", 5f, 9) })
-            stage.Enemy<EnemyGunController>(name, new Vector3(x, 0f, 0f), new GunData { maxHealth = health }).startDelay = 100f;
+        {
+            var at = sideBySide ? new Vector3(1f + 0.1f * (x - 2f), 0.2f * (x - 2f), 0f) : new Vector3(x, 0f, 0f);
+            stage.Enemy<EnemyGunController>(name, at, new GunData { maxHealth = health }).startDelay = 100f;
+        }
         stage.StartLevel();
         var overlay = stage.World.CreateObject("HealthPipsOverlay").AddComponent<HealthPipsOverlay>();
         overlay.Initialize(stage.Level);
@@ -69,6 +73,22 @@ public class HealthPipsTests
         Assert.Equal(MathF.Round(at.X), plate.AnchoredPosition.X, 0.5f);
         Assert.InRange(plate.AnchoredPosition.Y - at.Y, 10f, 80f);
         Assert.Equal(Quaternion.Identity, plate.Transform.Rotation);
+    }
+
+    [Fact]
+    public void Plates_of_guns_side_by_side_are_stacked_instead_of_overlapping()
+    {
+        var (_, overlay, _) = Stage(sideBySide: true);
+        var plates = overlay.Guns.Select(g => g.Root).ToArray();
+        Assert.InRange(plates.Max(p => p.AnchoredPosition.X) - plates.Min(p => p.AnchoredPosition.X), 0f, 20f);
+        for (int i = 0; i < plates.Length; i++)
+        for (int j = i + 1; j < plates.Length; j++)
+        {
+            var (a, b) = (plates[i], plates[j]);
+            bool apart = a.AnchoredPosition.Y >= b.AnchoredPosition.Y + b.SizeDelta.Y || b.AnchoredPosition.Y >= a.AnchoredPosition.Y + a.SizeDelta.Y
+                || MathF.Abs(a.AnchoredPosition.X - b.AnchoredPosition.X) >= (a.SizeDelta.X + b.SizeDelta.X) * 0.5f;
+            Assert.True(apart, $"plates {i} and {j} overlap at {a.AnchoredPosition} and {b.AnchoredPosition}");
+        }
     }
 
     [Fact]

@@ -75,7 +75,34 @@ public sealed class HealthPipsOverlay : Component
             }
             if (g.Root.GameObject.ActiveSelf != visible) g.Root.GameObject.SetActive(visible);
         }
+        SeparateOverlaps();
     }
+
+    /// <summary>
+    /// Guns side by side would put their plates on top of each other: a plate that overlaps one placed
+    /// before it (in the order player, enemies) moves up above it, so every gun's count stays readable.
+    /// </summary>
+    private void SeparateOverlaps()
+    {
+        for (int i = 1; i < guns.Count; i++)
+        {
+            var moving = guns[i].Root;
+            if (!moving.GameObject.ActiveSelf) continue;
+            for (int j = 0; j < i; j++)
+            {
+                var placed = guns[j].Root;
+                if (!placed.GameObject.ActiveSelf || !Overlap(moving, placed)) continue;
+                // Plates are anchored at their bottom centre: stack this one on top of the other with a pixel between.
+                moving.AnchoredPosition = moving.AnchoredPosition with { Y = placed.AnchoredPosition.Y + placed.SizeDelta.Y + 1f };
+                j = -1; // the new place may overlap a plate checked earlier
+            }
+        }
+    }
+
+    private static bool Overlap(RectTransform a, RectTransform b) =>
+        MathF.Abs(a.AnchoredPosition.X - b.AnchoredPosition.X) < (a.SizeDelta.X + b.SizeDelta.X) * 0.5f
+        && a.AnchoredPosition.Y < b.AnchoredPosition.Y + b.SizeDelta.Y
+        && b.AnchoredPosition.Y < a.AnchoredPosition.Y + a.SizeDelta.Y;
 
     protected override void OnDestroy()
     {
