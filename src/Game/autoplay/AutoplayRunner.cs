@@ -143,6 +143,7 @@ public static class AutoplayRunner
         private readonly AutoplayPilot pilot = new(world, options.Bot);
         private readonly StuckWatch stuck = new();
         private readonly ScreenButtonTapper screenButtons = new(world);
+        private readonly FirstEnemyShotClock firstShot = new(world);
         private Level? previous;
         // How the attempt in play went, as the driver announces it: the level decides, the bot listens.
         private Level? attemptLevel;
@@ -181,6 +182,8 @@ public static class AutoplayRunner
                 attempts++;
                 pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), PolicySeed(options, index, attempts), host.Elapsed);
                 double start = world.Time.GameTime;
+                firstShot.Begin(level);
+                firstShot.AfterFrame(main);
                 int attemptFrame = world.Time.FrameCount;
                 stuck.Begin(start);
                 double restartAt = -1;
@@ -190,6 +193,7 @@ public static class AutoplayRunner
                 {
                     pilot.BeforeFrame(host.Elapsed);
                     host.Step(world);
+                    firstShot.AfterFrame(main);
                     double now = world.Time.GameTime;
                     if (wonAt >= 0 || ended) continue;
                     if (givenUp is null)
@@ -207,14 +211,15 @@ public static class AutoplayRunner
                         break;
                     }
                 }
+                firstShot.End();
                 if (ended && level.Cleared)
                 {
                     Reseed(LevelSeed(options.Seed, index + 1));
                     double seconds = (wonAt < 0 ? world.Time.GameTime : wonAt) - start;
-                    record.Attempt(index, name, attempts, "cleared", seconds, AttemptTaps());
+                    record.Attempt(index, name, attempts, "cleared", seconds, firstShot.Seconds, AttemptTaps());
                     return new LevelOutcome(index, name, true, attempts, seconds);
                 }
-                record.Attempt(index, name, attempts, givenUp is null ? "lost" : givenUp.Replace(' ', '_'), world.Time.GameTime - start, AttemptTaps());
+                record.Attempt(index, name, attempts, givenUp is null ? "lost" : givenUp.Replace(' ', '_'), world.Time.GameTime - start, firstShot.Seconds, AttemptTaps());
                 options.Trace?.WriteLine(Describe(index, attempts, level, givenUp));
                 // The next attempt (or level) spawns from a seed of its own: a run replays the same way.
                 Reseed(LevelSeed(options.Seed, index) + (ulong)attempts);

@@ -5,9 +5,11 @@ namespace Zantor.Autoplay;
 
 /// <summary>
 /// The bot's own record of a run, "autoplay.jsonl" in the data folder: one line per attempt (cleared,
-/// lost or over time, with its game seconds) and one summary line at the end. The play report reads it
-/// beside the game's analytics; lines are appended, so several runs can share one folder, through the one
-/// line writer (a torn last line cut, lost lines counted, the file set aside at its size cap).
+/// lost or over time, with its game seconds, the real seconds from the start of play to the first enemy
+/// shot ("first_enemy_shot_s") and the shots the bot took ("taps")) and one summary line at the end. The
+/// play report reads it beside the game's analytics; lines are appended, so several runs can share one
+/// folder, through the one line writer (a torn last line cut, lost lines counted, the file set aside at
+/// its size cap).
 /// </summary>
 public sealed class BotRecordFile(World world, string table, string bot, ulong seed)
 {
@@ -15,8 +17,9 @@ public sealed class BotRecordFile(World world, string table, string bot, ulong s
 
     private readonly Morvik.JsonLinesFile file = new(Path.Combine(world.DataFolder, FileName), world.Log);
 
+    /// <summary>One attempt: <paramref name="firstEnemyShot"/> is the seconds from the start of play to the first enemy shot, null when none fired.</summary>
     /// <param name="taps">Shots the bot took in the attempt (the fewest of a clear is the level's par).</param>
-    public void Attempt(int index, string name, int attempt, string result, double seconds, int? taps = null) => Append(json =>
+    public void Attempt(int index, string name, int attempt, string result, double seconds, double? firstEnemyShot, int? taps = null) => Append(json =>
     {
         json.WriteString("kind", "attempt");
         Common(json);
@@ -25,6 +28,8 @@ public sealed class BotRecordFile(World world, string table, string bot, ulong s
         json.WriteNumber("attempt", attempt);
         json.WriteString("result", result);
         json.WriteNumber("seconds", Math.Round(seconds, 3));
+        if (firstEnemyShot is { } shot) json.WriteNumber("first_enemy_shot_s", Math.Round(shot, 3));
+        else json.WriteNull("first_enemy_shot_s");
         if (taps is int count) json.WriteNumber("taps", count);
     });
 

@@ -47,7 +47,10 @@ public class EnemyGunController : GunControllerBase
     /// <summary>The player gun's transform the close shot aims at; null without close shot or player.</summary>
     public Transform? PlayerTarget => playerTarget;
 
-    private GunnerScheduleSettings Settings => new(fireInterval, startDelay, randomizeInterval, randomIntervalRange,
+    /// <summary>The level table's least start delay (seconds) under every first shot; 0 without a table.</summary>
+    protected float StartDelayFloor => FindLevelTable()?.enemyStartDelayFloor ?? 0f;
+
+    private GunnerScheduleSettings Settings => new(fireInterval, MathF.Max(startDelay, StartDelayFloor), randomizeInterval, randomIntervalRange,
         initialCloseShotTime, closeShotRepeatInterval, closeShotAngleRange, closeShotWaitTime, closeShotGracePeriod);
 
     /// <summary>True while the level's play is held (the tap-to-start wait, the hard-level banner): gunners hold their fire.</summary>
@@ -58,6 +61,12 @@ public class EnemyGunController : GunControllerBase
         team = Team.Enemy;
         base.Start();
         schedule.Start(Settings, Time.GameTime);
+        // Every enemy that shoots bullets announces each shot at its muzzle.
+        if (gunData?.bulletData?.bulletPrefab is not null && firePoint is not null)
+        {
+            var table = FindLevelTable();
+            GameObject.AddComponent<ShotWindUp>().Initialize(this, firePoint, table?.enemyWindUpSound, table?.enemyWindUpSoundVolume ?? 0f);
+        }
 
         enemyMagnet = GetComponent<EnemyMagnet>();
         if (enemyMagnet is not null && gunData is not null)
@@ -85,6 +94,24 @@ public class EnemyGunController : GunControllerBase
             shot = schedule.TickNormal(Time.GameTime, World.Random);
         // The schedule has moved on already: a shot refused by the cool-down is simply lost.
         if (shot != GunnerShot.None) Fire();
+    }
+
+    /// <summary>True while this enemy's schedule runs: alive and not held by the driver.</summary>
+    protected bool ShotsAreDue => !isDead && !updatesStopped && !IsHeldByDriver;
+
+    /// <summary>
+    /// Game seconds until this enemy's next shot leaves; infinity when none is due (dead, or held by the
+    /// driver). While a close shot waits for its aim the shot may leave at any moment after the grace
+    /// period, so the wait counts the grace period down and then stays at 0.
+    /// </summary>
+    public virtual float SecondsToNextShot
+    {
+        get
+        {
+            if (!ShotsAreDue) return float.PositiveInfinity;
+            if (schedule.IsCloseShotPending) return MathF.Max(0f, closeShotGracePeriod - schedule.CloseShotWaitTimer);
+            return (float)(schedule.NextAIFireTime - Time.GameTime);
+        }
     }
 
     /// <summary>Degrees from the barrel to the player's gun, counter-clockwise positive; 180 without a target.</summary>

@@ -34,7 +34,7 @@ public class ShotgunEnemyController : EnemyGunController
     {
         base.Start();
         shotgunData = gunData as ShotgunData;
-        cadence.Reset(Time.GameTime, shotgunStartDelay, CockingDuration);
+        cadence.Reset(Time.GameTime, MathF.Max(shotgunStartDelay, StartDelayFloor), CockingDuration);
     }
 
     protected override void Update()
@@ -48,13 +48,17 @@ public class ShotgunEnemyController : EnemyGunController
         if ((step & ShotgunStep.Blast) != 0) PerformFire();
     }
 
+    /// <summary>Game seconds to the next blast of the shotgun's own cadence; infinity when none is due.</summary>
+    public override float SecondsToNextShot =>
+        ShotsAreDue ? (float)(cadence.NextShotgunFireTime - Time.GameTime) : float.PositiveInfinity;
+
     /// <summary>The inherited schedule fires nothing: the blasts come from the shotgun's own cadence.</summary>
     public override void Fire()
     {
     }
 
-    /// <summary>First blast <see cref="shotgunStartDelay"/> from now; not cocking.</summary>
-    public void ResetShotgunTiming() => cadence.Reset(Time.GameTime, shotgunStartDelay, CockingDuration);
+    /// <summary>First blast <see cref="shotgunStartDelay"/> (at least the table's floor) from now; not cocking.</summary>
+    public void ResetShotgunTiming() => cadence.Reset(Time.GameTime, MathF.Max(shotgunStartDelay, StartDelayFloor), CockingDuration);
 
     public override void ResetTiming() => ResetShotgunTiming();
 

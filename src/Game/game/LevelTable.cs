@@ -28,6 +28,17 @@ public sealed partial class LevelTable : DataAsset
     public GameObject? playerGunPrefab;
     /// <summary>Game seconds the player's gun ignores input after it starts and after the start tap; 0 or less: none.</summary>
     public float playerInitialFireBlockDuration;
+    /// <summary>
+    /// Least seconds from the start of play (the start tap, or the load of a later level or a retry) to any
+    /// enemy's first shot: shorter start delays of gunners, shotgun gunners and cannons are raised to it.
+    /// </summary>
+    public float enemyStartDelayFloor = 2f;
+    /// <summary>Played by an enemy when the wind-up of its next shot begins (the muzzle glow's start); none: silent.</summary>
+    public AudioClip? enemyWindUpSound;
+    /// <summary>Volume scale of <see cref="enemyWindUpSound"/>, 0 to 1.</summary>
+    public float enemyWindUpSoundVolume = 0.45f;
+    /// <summary>Every gun shows its remaining health as a row of pips (a bar above six) that follows it upright.</summary>
+    public bool enableHealthPips;
     public bool enableVictoryConfetti;
     /// <summary>Game seconds from the win to the player's gun's victory mode.</summary>
     public float victoryConfettiDelay = 0.5f;

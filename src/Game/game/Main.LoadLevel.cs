@@ -78,6 +78,7 @@ public sealed partial class Main
         Log.Info("[Main] Level index " + data.LevelIndex + ": " + level.GameObject.Name);
         level.ManualStart(this);
         systemService.CpiOnLevelStart();
+        InitializeHealthPips();
 
         var gun = level.GetComponentInChildren<PlayerGunController>();
         if (cameraController is not null && gun is not null)

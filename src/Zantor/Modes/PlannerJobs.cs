@@ -141,7 +141,7 @@ internal static partial class PlannerJobs
                 int? taps = root.TryGetProperty("taps", out var t) ? t.GetInt32() : null;
                 string result = root.GetProperty("result").GetString() ?? "lost";
                 double seconds = root.GetProperty("seconds").GetDouble();
-                record.Attempt(job.Index, job.Name, root.GetProperty("attempt").GetInt32(), result, seconds, taps);
+                record.Attempt(job.Index, job.Name, root.GetProperty("attempt").GetInt32(), result, seconds, firstEnemyShot: null, taps: taps);
                 outcome = new LevelOutcome(job.Index, job.Name, result == "cleared", 1, seconds);
             }
             catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)

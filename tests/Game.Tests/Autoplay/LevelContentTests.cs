@@ -76,6 +76,8 @@ public class LevelContentTests
         Assert.True(File.Exists(table.tapToStartLabelFont?.Path), "tapToStartLabelFont");
         Assert.True(File.Exists(table.hardLevelFont?.Path), "hardLevelFont");
         Assert.True(table.hardLevelSE is { } clip && clip.LengthSamples > 0, "hardLevelSE");
+        Assert.True(table.enemyWindUpSound is { } charge && charge.LengthSamples > 0, "enemyWindUpSound");
+        Assert.True(table.enableHealthPips, "enableHealthPips");
         Assert.DoesNotContain(logs.Entries, e => e.Level >= LogLevel.Error);
     }
 

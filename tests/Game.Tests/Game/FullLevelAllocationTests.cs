@@ -30,6 +30,8 @@ public class FullLevelAllocationTests : IDisposable
     [Fact]
     public void Steady_play_with_hits_and_predictions_allocates_in_no_frame_but_a_service_event()
     {
+        // A hit-stop service left by an earlier test in this process would take this world's hit stops: start clean.
+        Zantor.Effects.HitStopManager.ResetInstance();
         var world = new World(new WorldOptions { DataFolder = dataFolder });
         var store = ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
         // Guns that cannot die keep the level in play for the whole window, so no level load falls in it.

@@ -115,12 +115,62 @@ public class PlayerWeaponTests
     }
 
     /// <summary>A player gun whose fire block ends at 0.5 s of game time, as a level table would set it.</summary>
+    /// <summary>Taps (press times, each held 0.04 s) on a gun firing 3 times a second with a fire block until 0.25 s.</summary>
+    [Theory]
+    [InlineData(new[] { 0.3, 0.4, 0.5, 0.7 }, 2, 2)]     // 0.4 and 0.5 fall inside the rate limit of the 0.3 shot
+    [InlineData(new[] { 0.1, 0.2, 0.3 }, 1, 2)]          // two taps inside the fire block, then one that fires
+    [InlineData(new[] { 0.3, 0.7, 1.1 }, 3, 0)]          // a person's pace: every tap fires
+    public void Every_tap_either_fires_or_is_answered_at_once(double[] taps, int expectedShots, int expectedRefusals)
+    {
+        var data = new GunData();
+        var (gun, shots) = Armed<BlockedGun>(data, t => taps.Any(p => t >= p && t < p + 0.04));
+        gun.blockUntil = 0.25;
+        data.fireRate = 3f;
+        var refusals = new List<double>();
+        gun.OnTapRefused += () => refusals.Add(_f.World.Time.GameTime);
+        _f.Seconds(1.5f);
+
+        Assert.Equal(expectedShots, shots.Count);
+        Assert.Equal(expectedRefusals, refusals.Count);
+        // Each refusal is told in the physics step of its press.
+        foreach (double r in refusals) Assert.Contains(taps, p => r >= p && r <= p + CombatFixture.Frame + 1e-6);
+    }
+
+    [Fact]
+    public void The_muzzle_tip_is_lit_when_ready_grey_while_cooling_and_flashes_when_a_tap_is_refused()
+    {
+        var data = new GunData();
+        var (gun, _) = Armed<PlayerGunController>(data, t => (t >= 0.3 && t < 0.34) || (t >= 0.4 && t < 0.44));
+        data.fireRate = 2f;
+        var muzzle = _f.World.CreateObject("FirePoint", gun.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
+        gun.firePoint = muzzle.Transform;
+        _f.Frames(2);
+        var tip = gun.GetComponent<Zantor.Effects.MuzzleTip>()!;
+        Assert.NotNull(tip);
+        Assert.Equal(Zantor.Effects.MuzzleTipState.Ready, tip.State);
+        Assert.True(tip.Halo!.Enabled);
+        _f.Seconds(0.34f);   // the shot at 0.3 s
+        Assert.Equal(Zantor.Effects.MuzzleTipState.Cooling, tip.State);
+        Assert.False(tip.Halo.Enabled);
+        _f.Seconds(0.08f);   // the refused tap at 0.4 s
+        Assert.Equal(Zantor.Effects.MuzzleTipState.Refused, tip.State);
+        _f.Seconds(0.4f);    // past the flash and the half-second rate limit
+        Assert.Equal(Zantor.Effects.MuzzleTipState.Ready, tip.State);
+        gun.TakeDamage(100);
+        _f.Frames(1);
+        Assert.Equal(Zantor.Effects.MuzzleTipState.Hidden, tip.State);
+        Assert.False(tip.Cap!.Enabled);
+    }
+
     private sealed class BlockedGun : PlayerGunController
     {
+        public double blockUntil = 0.5;
+
         protected override void Start()
         {
             base.Start();
-            initialFireBlockEndTime = 0.5;
+            initialFireBlockEndTime = blockUntil;
         }
     }
 }

@@ -91,9 +91,10 @@ public class StartOfPlayTests
         Assert.Null(f.Main.StartOfPlay!.TapToStartManager);
         Assert.True(screen.IsDestroyed);
         Assert.All(labels, l => Assert.True(l.IsDestroyed));
-        // The start tap restarts the fire block and every enemy's start delay from the tap.
+        // The start tap restarts the fire block and every enemy's start delay (at least the table's floor) from the tap.
         Assert.Equal(tapped + 0.5, Gun(f).InitialFireBlockEndTime, 0.05);
-        foreach (var enemy in f.Level.EnemyGunControllers) Assert.Equal(tapped + enemy.startDelay, enemy.NextAIFireTime, 0.05);
+        foreach (var enemy in f.Level.EnemyGunControllers)
+            Assert.Equal(tapped + Math.Max(enemy.startDelay, f.Table.enemyStartDelayFloor), enemy.NextAIFireTime, 0.05);
         Assert.Equal(0, Gun(f).fires);   // the start tap is no shot
         f.Frames(5);
         Assert.True(f.World.Physics.StepCount > steps);

@@ -102,7 +102,7 @@ public sealed class LevelReloadTests : IDisposable
         var failed = reloader.Apply([StageFile]);
 
         Assert.Equal(ReloadOutcome.Failed, failed.Outcome);
-        Assert.Contains("Content error in \"Templates/Stage/Standard.json\" at line 6, column", failed.Error);
+        Assert.Contains("Content error in \"Templates/Stage/Standard.json\" at line 7, column", failed.Error);
         Assert.Contains("Content error in \"Levels/Level1.json\" at line 6 ($.children[0].template): cannot load template", failed.Error);
         Assert.Null(main.levelMoveRequest);
         host.Step(world);

@@ -18,6 +18,7 @@ public static class SoundBank
         new("DeathHit", false, Loud, SoundRecipes.DeathHit),
         new("Bump", false, Medium, SoundRecipes.Bump),
         new("Cocking", false, Medium, SoundRecipes.Cocking),
+        new("ShotCharge", false, Soft, SoundRecipes.ShotCharge),
         new("Confetti", false, Medium, SoundRecipes.Confetti),
         new("BulletBounce", false, Medium, SoundRecipes.BulletBounce),
         new("BombFuse", false, Medium, SoundRecipes.BombFuse),

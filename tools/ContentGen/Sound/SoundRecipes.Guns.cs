@@ -68,6 +68,23 @@ public static partial class SoundRecipes
         return s;
     }
 
+    /// <summary>
+    /// An enemy's shot winding up (0.6 s, the length of the muzzle glow): a hiss and a tone that both rise and
+    /// swell to the moment the shot leaves, so that a person hears it coming without looking.
+    /// </summary>
+    public static SoundBuffer ShotCharge(GameRandom random)
+    {
+        const double length = 0.6;
+        var s = new SoundBuffer(length);
+        // Loudest at the end: a swell that rises as the square of the time, cut off in the last 10 ms.
+        double Swell(double t) => t >= length - 0.01 ? (length - t) / 0.01 : (t / length) * (t / length);
+        Synth.Noise(s, random, 0, length, FilterMode.Band, t => 600 + 3400 * (t / length) * (t / length), 3, Swell, 0.9);
+        var osc = new Oscillator();
+        s.Add(0, length, t => osc.Sine(320 + 900 * (t / length)) * Swell(t) * 0.35);
+        Synth.SoftClip(s, 1.4);
+        return s;
+    }
+
     // One mechanical click: a noise snap, a hollow knock and two short metal partials.
     private static void Click(SoundBuffer s, GameRandom random, double at, double pitch, double gain)
     {

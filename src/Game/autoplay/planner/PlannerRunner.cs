@@ -27,7 +27,7 @@ public static class PlannerRunner
         for (int index = first; index <= last; index++)
         {
             var (outcome, taps, runs) = PlayLevel(createWorld, options, budget, index, names[index], scratch, progress);
-            record.Attempt(index, outcome.Name, 1, outcome.Cleared ? "cleared" : "lost", outcome.Seconds, taps);
+            record.Attempt(index, outcome.Name, 1, outcome.Cleared ? "cleared" : "lost", outcome.Seconds, firstEnemyShot: null, taps: taps);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{outcome.Line}{(outcome.Cleared ? $", par {taps} taps" : " by the best plan found")} ({runs} simulated)"));
             output.Flush();

@@ -77,8 +77,12 @@ public sealed class CannonEnemyController : EnemyGunController
         if (showDebugInfo) Log.Info($"[CannonEnemy] 初期化完了: 初回発射まで {delay:F2}秒");
     }
 
-    private float StartDelay() =>
-        cannonStartDelay + (randomizeStartDelay ? World.Random.Range(0f, randomStartDelayRange) : 0f);
+    /// <summary>Seconds to the first aim: the authored delay and its random extra, raised so that the first shot (after the turn and the hold) comes no sooner than the table's floor.</summary>
+    private float StartDelay()
+    {
+        float delay = cannonStartDelay + (randomizeStartDelay ? World.Random.Range(0f, randomStartDelayRange) : 0f);
+        return MathF.Max(delay, StartDelayFloor - cycle.AimDuration - cycle.FireDelay);
+    }
 
     /// <summary>Restarts the cycle as on the first frame, with a new random extra delay; an aim in progress is dropped.</summary>
     public void ResetAimingTiming()
@@ -94,6 +98,12 @@ public sealed class CannonEnemyController : EnemyGunController
     public override void ResetTiming() => ResetAimingTiming();
 
     public override void ApplyStartDelayOverride(float delay) => SetCannonStartDelay(delay);
+
+    /// <summary>Game seconds to the cycle's next shot; infinity while dead, held by the start tap or spinning from a hit (the spin reschedules it).</summary>
+    public override float SecondsToNextShot =>
+        isDead || IsTapToStartWaiting || cycle.IsReacting || targetPlayer is null
+            ? float.PositiveInfinity
+            : (float)(cycle.NextCannonFireTime - Time.GameTime);
 
     /// <summary>The inherited gunner schedule fires nothing: the cannon fires from its own cycle.</summary>
     public override void Fire()

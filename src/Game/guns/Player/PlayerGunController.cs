@@ -15,6 +15,14 @@ public class PlayerGunController : GunControllerBase
     /// <summary>Until this game time, touches fire nothing.</summary>
     [NonSerialized] protected double initialFireBlockEndTime;
     [NonSerialized] private ITutorialInput? tutorialManager;
+    /// <summary>The current press has already been answered as refused; cleared when the pointer is up.</summary>
+    [NonSerialized] private bool pressRefused;
+
+    /// <summary>
+    /// A tap that fired nothing because the gun cannot fire yet (its rate limit, or the start's fire block);
+    /// once per press, never for a dead gun or a tap the tutorial takes. The muzzle tip shows it.
+    /// </summary>
+    public event Action? OnTapRefused;
 
     /// <summary>Game time until which touches fire nothing.</summary>
     public double InitialFireBlockEndTime => initialFireBlockEndTime;
@@ -27,6 +35,7 @@ public class PlayerGunController : GunControllerBase
         team = Team.Player;
         base.Start();
         ResetFireBlockTime();
+        if (firePoint is not null) GameObject.AddComponent<Zantor.Effects.MuzzleTip>().Initialize(this, firePoint);
     }
 
     /// <summary>Restarts the fire block from the level table's <c>playerInitialFireBlockDuration</c>; no table or no duration leaves it.</summary>
@@ -66,6 +75,7 @@ public class PlayerGunController : GunControllerBase
     {
         if (Time.GameTime >= initialFireBlockEndTime) return false;
         if (!pointerDown) inputReceived = false;
+        AnswerRefusedPress(pointerDown);
         return true;
     }
 
@@ -76,10 +86,41 @@ public class PlayerGunController : GunControllerBase
         if (pointerDown)
         {
             if (inputReceived) return;
-            inputReceived = true;
+            StartPress();
             Fire();
         }
-        else inputReceived = false;
+        else
+        {
+            inputReceived = false;
+            pressRefused = false;
+        }
+    }
+
+    /// <summary>A shot the rate limit refuses is answered on the gun (the base fires nothing then).</summary>
+    public override void Fire()
+    {
+        if (!isDead && !CanFire()) AnswerRefusedPress(true);
+        base.Fire();
+    }
+
+    /// <summary>A new press is acted on: it counts once, and may be answered as refused once.</summary>
+    protected void StartPress()
+    {
+        inputReceived = true;
+        pressRefused = false;
+    }
+
+    /// <summary>Raises <see cref="OnTapRefused"/> once per press; a released pointer ends the press.</summary>
+    protected void AnswerRefusedPress(bool pointerDown)
+    {
+        if (!pointerDown)
+        {
+            pressRefused = false;
+            return;
+        }
+        if (pressRefused || isDead) return;
+        pressRefused = true;
+        OnTapRefused?.Invoke();
     }
 
     protected override void Update()

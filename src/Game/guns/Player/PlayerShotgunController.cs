@@ -39,7 +39,7 @@ public class PlayerShotgunController : PlayerGunController
         if (pointerDown)
         {
             if (inputReceived) return;
-            inputReceived = true;
+            StartPress();
             StartCocking();
         }
         else
