@@ -39,7 +39,7 @@ public sealed record AutoplayOptions
     /// <summary>Whose hands play: the exact bot (the default) or the novice.</summary>
     public AutoplayBot Bot { get; init; } = AutoplayBot.Exact;
 
-    /// <summary>Records the run (the bot's taps, reseeds and level moves); none records nothing.</summary>
+    /// <summary>Records the run (the bot's taps and level moves); none records nothing.</summary>
     public Replays.ReplayRecorder? Recorder { get; init; }
 
     /// <summary>Folder that gets a replay of every lost attempt (needs <see cref="Recorder"/>); none saves none.</summary>

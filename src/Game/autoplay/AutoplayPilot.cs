@@ -38,6 +38,7 @@ public sealed class AutoplayPilot
     private float idleJitter = 1f;
     private Random jitter = new(1);
     private bool restartKeyDown;
+    private bool settling;
 
     public AutoplayPilot(World world, AutoplayBot bot = AutoplayBot.Exact)
     {
@@ -61,6 +62,8 @@ public sealed class AutoplayPilot
         Taps = 0;
         stage = FindStageBounds(attemptLevel) ?? DefaultStage;
         if (down) Release();
+        // The guns take their start times (the fire block) in the coming frame: decide from the next one.
+        settling = true;
     }
 
     /// <summary>Between attempts: lets go of the pointer.</summary>
@@ -92,6 +95,11 @@ public sealed class AutoplayPilot
         }
         // The banner takes no taps: wait it out.
         if (main.isHardLevelPresentationActive) return;
+        if (settling && !main.isTapToStartWaiting)
+        {
+            settling = false;
+            return;
+        }
         if (main.isTapToStartWaiting)
         {
             ScreenTap(realTime);

@@ -28,8 +28,9 @@ public static class AutoplayRunner
     public static int Run(World world, AutoplayOptions options, TextWriter output, IFrameStepper? frames = null)
     {
         if (options.Playable) return PlayableAutoplay.Run(world, options, output);
-        // The seed a full run gives this first level, so that a range starts its first level the same way.
-        ulong startSeed = LevelSeed(options.Seed, options.AllLevels ? 0 : options.First);
+        // The run's seed: the driver reseeds every attempt from it, the table, the level and the attempt,
+        // so that a range starts its first level the way a full run reaches it.
+        ulong startSeed = options.Seed;
         world.Random.SetSeed(startSeed);
         var start = new GameStartOptions
         {
@@ -57,12 +58,10 @@ public static class AutoplayRunner
         }
         options.Recorder?.Track(main);
         var outcomes = Play(world, main, frames, options, output);
+        options.Recorder?.FlushPending(world);
         if (outcomes is null) return 2;
         return Summarise(outcomes, output) ? 0 : 1;
     }
-
-    /// <summary>Seed of the random numbers from which the level at <paramref name="index"/> spawns on its first attempt.</summary>
-    public static ulong LevelSeed(ulong seed, int index) => unchecked(seed + (ulong)index * 1000UL);
 
     /// <summary>
     /// Seed of the bot's own choices in one attempt. The exact bot's timing depends on the level and the
@@ -149,9 +148,14 @@ public static class AutoplayRunner
                 if (level is null) return new LevelOutcome(index, name, false, attempts, 0);
                 previous = level;
                 attempts++;
+                int attemptFrame = world.Time.FrameCount;
+                // The attempt's clock and the bot's timing start with play: a tap-to-start wait or the
+                // hard-level banner (only the first level of a launch has the former) is not counted.
+                pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), PolicySeed(options, index, attempts), host.Elapsed);
+                WaitForPlay(level);
                 pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), PolicySeed(options, index, attempts), host.Elapsed);
                 double start = world.Time.GameTime;
-                int attemptFrame = world.Time.FrameCount;
+                int playFrame = world.Time.FrameCount;
                 stuck.Begin(start);
                 double wonAt = -1;
                 double restartAt = -1;
@@ -181,26 +185,17 @@ public static class AutoplayRunner
                 }
                 if (level.End && level.Cleared)
                 {
-                    Reseed(LevelSeed(options.Seed, index + 1));
                     double seconds = (wonAt < 0 ? world.Time.GameTime : wonAt) - start;
                     record.Attempt(index, name, attempts, "cleared", seconds);
-                    return new LevelOutcome(index, name, true, attempts, seconds);
+                    return new LevelOutcome(index, name, true, attempts, seconds, AttemptState.Hash(level, world.Time.FrameCount - playFrame));
                 }
                 record.Attempt(index, name, attempts, givenUp is null ? "lost" : givenUp.Replace(' ', '_'), world.Time.GameTime - start);
                 options.Trace?.WriteLine(Describe(index, attempts, level, givenUp));
-                // The next attempt (or level) spawns from a seed of its own: a run replays the same way.
-                Reseed(LevelSeed(options.Seed, index) + (ulong)attempts);
                 bool giveUp = attempts >= options.MaxAttempts;
                 if (giveUp || overTime) MoveLevel(giveUp ? 1 : 0);
                 SaveLostAttempt(index, attempts, attemptFrame, givenUp);
                 if (giveUp) return new LevelOutcome(index, name, false, attempts, 0);
             }
-        }
-
-        private void Reseed(ulong seed)
-        {
-            if (options.Recorder is { } recorder) recorder.Reseed(world, seed);
-            else world.Random.SetSeed(seed);
         }
 
         private void MoveLevel(int move)
@@ -213,11 +208,14 @@ public static class AutoplayRunner
         private void SaveLostAttempt(int index, int attempt, int attemptFrame, string? givenUp)
         {
             if (options.Recorder is not { } recorder || options.LostReplaysFolder is not { Length: > 0 } folder) return;
-            var replay = recorder.Snapshot(world.Time.FrameCount + LostReplayTail, attemptFrame);
             string table = main.LevelTable?.Name is { Length: > 0 } name ? name : options.Table ?? "table";
             string path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture,
                 $"{SafeName(table)}-seed{options.Seed}-level{index:00}-attempt{attempt:00}-{(givenUp is null ? "lost" : givenUp.Replace(' ', '-'))}.replay"));
-            if (!Replays.ReplayFile.TrySave(replay, path, out var error)) world.Log.Warning(error);
+            // Saved once its tail has been played, with how the levels stood at its end.
+            recorder.SnapshotWhenPlayed(world.Time.FrameCount + LostReplayTail, attemptFrame, replay =>
+            {
+                if (!Replays.ReplayFile.TrySave(replay, path, out var error)) world.Log.Warning(error);
+            });
         }
 
         private static string SafeName(string text)
@@ -246,6 +244,20 @@ public static class AutoplayRunner
                 host.Step(world);
             }
             return null;
+        }
+
+        /// <summary>
+        /// Runs frames while a screen holds play before the attempt (the tap-to-start screen, the
+        /// hard-level banner), tapping the one that takes a tap, until play runs.
+        /// </summary>
+        private void WaitForPlay(Level level)
+        {
+            double until = host.Elapsed + LoadTimeout;
+            while ((main.isTapToStartWaiting || main.isHardLevelPresentationActive) && !level.IsDestroyed && host.Elapsed < until)
+            {
+                pilot.BeforeFrame(main, host.Elapsed);
+                host.Step(world);
+            }
         }
 
         private string Describe(int index, int attempt, Level level, string? givenUp)

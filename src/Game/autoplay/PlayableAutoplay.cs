@@ -17,7 +17,7 @@ public static class PlayableAutoplay
     /// <summary>Returns 0 when the prompt was pressed and the host recorded the install and closed, 1 when not, 2 when the game did not start.</summary>
     public static int Run(World world, AutoplayOptions options, TextWriter output)
     {
-        world.Random.SetSeed(AutoplayRunner.LevelSeed(options.Seed, 0));
+        world.Random.SetSeed(options.Seed);
         var main = GameBootstrap.Start(world, new GameStartOptions { Headless = true, NoAds = true, Table = options.Table, Playable = true });
         var director = world.FindFirstObjectByType<PlayableDirector>();
         var playableHost = world.FindFirstObjectByType<DesktopPlayableHost>();
@@ -63,8 +63,6 @@ public static class PlayableAutoplay
                 reported = true;
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"level {index} {current.GameObject.Name}: {(current.Cleared ? "cleared" : "lost")} (attempt {attempts})"));
-                // A lost attempt respawns from a seed of its own, as in the full game's runs.
-                world.Random.SetSeed(AutoplayRunner.LevelSeed(options.Seed, index) + (ulong)attempts);
             }
         }
         output.WriteLine(playableHost.CloseRequested && playableHost.InstallRequests > 0

@@ -31,6 +31,7 @@ public sealed partial class Main
         }
 
         var data = saveDataWrapper!.SaveData;
+        BeginAttempt(data.LevelIndex, CurrentLevelIndex);
         level = GetComponentInChildren<Level>();
         if (level is not null)
         {

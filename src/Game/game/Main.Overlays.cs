@@ -55,8 +55,8 @@ public sealed partial class Main
 
     /// <summary>
     /// The tap-to-start screen, at most once per launch: on the first level only, and not on the
-    /// tutorial's level while the tutorial is still to be done. Later levels restart the enemies' fire
-    /// timing here instead, so that their first shots count from the load.
+    /// tutorial's level while the tutorial is still to be done. Without the screen play starts at once
+    /// (<see cref="StartPlay"/>), so that the first shots count from the load.
     /// </summary>
     private void InitializeTapToStart(PlayerGunController playerGunController)
     {
@@ -69,13 +69,17 @@ public sealed partial class Main
 
         if (!isFirstLevelAfterLaunch)
         {
-            ResetEnemyFireTiming();
+            StartPlay(playerGunController);
             return;
         }
         isFirstLevelAfterLaunch = false;
-        if (levelTable is null || !levelTable.enableTapToStart || levelTable.tapToStartImage is null) return;
         int current = CurrentLevelIndex;
-        if (levelTable.enableTutorial && current == levelTable.tutorialLevelIndex && !TutorialManager.IsCompleted) return;
+        if (levelTable is null || !levelTable.enableTapToStart || levelTable.tapToStartImage is null
+            || (levelTable.enableTutorial && current == levelTable.tutorialLevelIndex && !TutorialManager.IsCompleted))
+        {
+            StartPlay(playerGunController);
+            return;
+        }
 
         var go = World.CreateObject("TapToStartManager");
         World.KeepAcrossLoads(go);
@@ -95,8 +99,7 @@ public sealed partial class Main
 
     private void OnTapToStartCompleted(PlayerGunController? playerGunController)
     {
-        if (playerGunController is { IsDestroyed: false }) playerGunController.ResetFireBlockTime();
-        if (level is not null) ResetEnemyFireTiming();
+        StartPlay(playerGunController);
         if (playerGunController is { IsDestroyed: false }) InitializeTutorial(playerGunController);
         if (tapToStartManager is not null)
         {
@@ -128,8 +131,8 @@ public sealed partial class Main
     }
 
     /// <summary>
-    /// Every active enemy of the level, in hierarchy order, counts its start delay again from now: a
-    /// cannon its aiming cycle, a shotgun gunner its cadence, any other gunner its schedule.
+    /// Every active enemy of the level, in hierarchy order, counts its start delay again from now: its
+    /// gunner schedule, and a cannon its aiming cycle, a shotgun gunner its cadence.
     /// </summary>
     private void ResetEnemyFireTiming()
     {
@@ -137,9 +140,11 @@ public sealed partial class Main
         level.GetComponentsInChildren(timingResets);
         foreach (var enemy in timingResets)
         {
+            // Every kind ticks the gunner schedule underneath its own cycle, drawing its intervals from the
+            // game's random numbers: it restarts too, or a wait before play would shift those draws.
+            enemy.ResetFireTiming();
             if (enemy is CannonEnemyController cannon) cannon.ResetAimingTiming();
             else if (enemy is ShotgunEnemyController shotgun) shotgun.ResetShotgunTiming();
-            else enemy.ResetFireTiming();
         }
         timingResets.Clear();
     }

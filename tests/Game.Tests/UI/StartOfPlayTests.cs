@@ -109,7 +109,7 @@ public class StartOfPlayTests
     }
 
     [Fact]
-    public void Later_levels_of_a_launch_show_no_screen_but_restart_the_enemies_timing_at_load()
+    public void Later_levels_of_a_launch_show_no_screen_but_restart_the_enemies_timing_as_play_starts()
     {
         var f = Fixture();
         var cannon = f.World.CreateTemplate("Cannon");
@@ -126,6 +126,8 @@ public class StartOfPlayTests
         Assert.Null(f.Main.TapToStartManager);
         Assert.False(f.Main.isTapToStartWaiting);
         Assert.Null(f.Main.TapToStartLabelManager);
+        // Play starts at the set-up stage of the frame after the load, as a level's own guns start.
+        f.Frames(1);
         Assert.Contains(f.Logs.Entries, e => e.Message.StartsWith("[CannonEnemy] タイミングリセット", StringComparison.Ordinal));
     }
 

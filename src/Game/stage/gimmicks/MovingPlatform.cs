@@ -6,9 +6,11 @@ namespace Zantor.Gimmick;
 
 /// <summary>
 /// A kinematic platform that travels a looped list of straight legs with pauses between them. Each fixed
-/// step moves the body kinematically; the move takes effect when the physics world next advances, and the
-/// route keeps going while the driver holds the world still, so the platform is found further along when
-/// play starts.
+/// step moves the body kinematically; the move takes effect when the physics world next advances. The
+/// route keeps going during the hard-level banner, so the platform is found further along when play
+/// starts; it waits, as the cannon's cycle does, while the tap-to-start screen waits, because that wait
+/// (only the first level of a launch has it) lasts as long as the player likes: with it counted, where
+/// the platform stood when play began would depend on how soon the player tapped.
 /// </summary>
 public sealed class MovingPlatform : Component
 {
@@ -20,6 +22,7 @@ public sealed class MovingPlatform : Component
     [NonSerialized] private Rigidbody? rb;
     [NonSerialized] private readonly PlatformRoute route = new();
     [NonSerialized] private bool isInitialized;
+    [NonSerialized] private Main? main;
 
     public PlatformRoute Route => route;
     public bool IsInitialized => isInitialized;
@@ -28,6 +31,7 @@ public sealed class MovingPlatform : Component
     {
         Log.Info($"[MovingPlatform] Start()開始時の位置: {Transform.Position}");
         rb = GetComponent<Rigidbody>();
+        main = GetComponentInParent<Level>()?.Main;
         if (rb is null)
         {
             Log.Error("[MovingPlatform] Rigidbodyが必要です。手動で追加してください（Is Kinematic=ON, Interpolation=Interpolate）");
@@ -72,6 +76,7 @@ public sealed class MovingPlatform : Component
     protected override void FixedUpdate()
     {
         if (!isInitialized || rb is null || movementSegments.Count == 0) return;
+        if (main is { isTapToStartWaiting: true }) return;
         int index = route.CurrentSegmentIndex;
         switch (route.Step(movementSegments[index], Time.FixedDeltaTime, out var moveTo))
         {
