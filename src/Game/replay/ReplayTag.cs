@@ -41,7 +41,7 @@ public sealed class ReplayTag : Component
 
     /// <summary>The tag's line for a table, a level and an attempt.</summary>
     public static string Format(string table, int levelIndex, string levelName, int attempt) =>
-        string.Create(CultureInfo.InvariantCulture, $"REPLAY  {table} · level {levelIndex} {levelName} · attempt {attempt}");
+        string.Create(CultureInfo.InvariantCulture, $"REPLAY   {table}  |  level {levelIndex} {levelName}  |  attempt {attempt}");
 
     protected override void LateUpdate()
     {
