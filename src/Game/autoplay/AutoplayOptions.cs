@@ -48,6 +48,9 @@ public sealed record AutoplayOptions
     /// <summary>Plays the playable build until its download prompt, which the bot presses.</summary>
     public bool Playable { get; init; }
 
+    /// <summary>The network counts as down (<c>--offline</c>): the bot meets the no-connection window and reconnects (<see cref="NoConnectionWatch"/>).</summary>
+    public bool Offline { get; init; }
+
     /// <summary>Also show no adverts (always true headless, kept for hosts that pass it through).</summary>
     public bool NoAds { get; init; } = true;
 }

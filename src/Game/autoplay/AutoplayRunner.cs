@@ -27,7 +27,7 @@ public static class AutoplayRunner
     /// <param name="frames">Runs the frames; null runs them headless. A window stepping at the headless frame time plays the same game.</param>
     public static int Run(World world, AutoplayOptions options, TextWriter output, IFrameStepper? frames = null)
     {
-        if (options.Playable) return PlayableAutoplay.Run(world, options, output);
+        if (options.Playable) return PlayableAutoplay.Run(world, options, output, frames);
         // The run's seed: the driver reseeds every attempt from it, the table, the level and the attempt,
         // so that a range starts its first level the way a full run reaches it.
         ulong startSeed = options.Seed;
@@ -36,6 +36,7 @@ public static class AutoplayRunner
         {
             Headless = true,
             NoAds = options.NoAds,
+            Offline = options.Offline,
             Table = options.Table,
             Level = options.AllLevels ? 0 : options.First,
             Weapon = options.Weapon,
@@ -46,7 +47,7 @@ public static class AutoplayRunner
             recorder.Header = recorder.Header with
             {
                 Seed = startSeed, Table = start.Table, StartLevel = start.Level, Weapon = start.Weapon,
-                Headless = start.Headless, NoAds = start.NoAds,
+                Headless = start.Headless, NoAds = start.NoAds, Offline = start.Offline,
             };
             recorder.Attach(world, frames.Stages);
         }
@@ -115,7 +116,7 @@ public static class AutoplayRunner
 
         string table = main.LevelTable?.Name is { Length: > 0 } tableName ? tableName : options.Table ?? "";
         var record = new BotRecordFile(world, table, options.Bot.ToString().ToLowerInvariant(), options.Seed);
-        var session = new Session(world, main, host, options, record);
+        var session = new Session(world, main, host, options, record, options.Offline ? new NoConnectionWatch(world, output) : null);
         var outcomes = new List<LevelOutcome>();
         for (int index = first; index <= last; index++)
         {
@@ -129,7 +130,7 @@ public static class AutoplayRunner
     }
 
     /// <summary>The state shared by the levels of one run.</summary>
-    private sealed class Session(World world, Main main, IFrameStepper host, AutoplayOptions options, BotRecordFile record)
+    private sealed class Session(World world, Main main, IFrameStepper host, AutoplayOptions options, BotRecordFile record, NoConnectionWatch? offline)
     {
         /// <summary>Play seconds after the restart key within which the level should have ended.</summary>
         private const double RestartGrace = 5;
@@ -240,7 +241,8 @@ public static class AutoplayRunner
                 if (level is not null && level != previous && !level.IsDestroyed && main.levelMoveRequest is null
                     && main.GetSaveData()?.LevelIndex == index && level.GameObject.Name == name)
                     return level;
-                if (!screenButtons.Step()) pilot.Idle();
+                if (offline is not null && offline.Step(host.Elapsed, index)) pilot.Idle();
+                else if (!screenButtons.Step()) pilot.Idle();
                 host.Step(world);
             }
             return null;

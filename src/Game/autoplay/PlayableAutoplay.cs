@@ -14,8 +14,12 @@ public static class PlayableAutoplay
     /// <summary>Simulated seconds after which the bot stops waiting for the prompt.</summary>
     public const double TimeLimit = 900;
 
+    /// <summary>Seconds the bot holds the download button down, as a tap.</summary>
+    private const double ButtonHold = 0.1;
+
     /// <summary>Returns 0 when the prompt was pressed and the host recorded the install and closed, 1 when not, 2 when the game did not start.</summary>
-    public static int Run(World world, AutoplayOptions options, TextWriter output)
+    /// <param name="frames">Runs the frames; null runs them headless. A window stepping at the headless frame time plays the same demo, watchably.</param>
+    public static int Run(World world, AutoplayOptions options, TextWriter output, IFrameStepper? frames = null)
     {
         world.Random.SetSeed(options.Seed);
         var main = GameBootstrap.Start(world, new GameStartOptions { Headless = true, NoAds = true, Table = options.Table, Playable = true });
@@ -27,7 +31,9 @@ public static class PlayableAutoplay
             return 2;
         }
 
-        var host = new HeadlessHost();
+        var host = frames ?? new HeadlessHost();
+        double releaseAt = double.NaN;
+        System.Numerics.Vector2 buttonAt = default;
         var pilot = new AutoplayPilot(world);
         Level? current = null;
         bool reported = false, pressed = false;
@@ -43,7 +49,14 @@ public static class PlayableAutoplay
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"download prompt ({director.PromptReason}) after {host.Elapsed:0.0} s: pressing DOWNLOAD"));
                     var rect = button.GetComponent<Engine.UI.RectTransform>()!;
-                    host.Tap(host.Elapsed, rect.ScreenBounds().Center, hold: 0.1);
+                    world.Input.Enqueue(new PointerEvent(AutoplayPilot.PointerId, PointerPhase.Down, rect.ScreenBounds().Center));
+                    releaseAt = host.Elapsed + ButtonHold;
+                    buttonAt = rect.ScreenBounds().Center;
+                }
+                if (host.Elapsed >= releaseAt)
+                {
+                    world.Input.Enqueue(new PointerEvent(AutoplayPilot.PointerId, PointerPhase.Up, buttonAt));
+                    releaseAt = double.NaN;
                 }
             }
             else if (main.CurrentLevel is { IsDestroyed: false } level && level != current)

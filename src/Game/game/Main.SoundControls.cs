@@ -65,6 +65,7 @@ public sealed partial class Main
         var go = World.CreateObject("VibrationDebugUI");
         World.KeepAcrossLoads(go);
         vibrationDebugUI = go.AddComponent<VibrationDebugUI>();
+        vibrationDebugUI.toggleTop = VibrationToggleLayout.ToggleTop(table);
         vibrationDebugUI.Show();
     }
 }
