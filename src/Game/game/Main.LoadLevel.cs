@@ -17,6 +17,7 @@ public sealed partial class Main
     private bool LoadLevel()
     {
         CleanupPreviousLevel();
+        EndHardLevelPresentation();
         systemService!.HideLevelComplete();
 
         if (level is not null)

@@ -206,6 +206,31 @@ public class StartOfPlayTests
         Assert.Equal(1, f.Main.HardLevelPresentationCount);
     }
 
+    [Fact]
+    public void A_level_move_during_the_banner_ends_it_and_the_next_level_still_waits_for_its_tap()
+    {
+        var f = Fixture();
+        f.Table.enableHardLevelPresentation = true;
+        f.Table.hardLevelNames = "L0";
+        f.Build();
+        f.Frames(1);
+        var banner = f.Main.HardLevelPresentationManager!;
+        Assert.True(banner.IsPlaying);
+
+        f.Main.levelMoveRequest = 1;   // the debug menu's +1
+        f.RunUntil(() => f.Main.CurrentLevel is { } level && level.GameObject.Name == "L1");
+        f.Frames(1);
+        Assert.True(banner.IsDestroyed);
+        Assert.Null(f.Main.HardLevelPresentationManager);
+        Assert.False(f.Main.isHardLevelPresentationActive);
+        // The launch's one tap-to-start screen now belongs to the level moved to, and holds it past the old banner's length.
+        Assert.True(f.Main.isTapToStartWaiting);
+        long steps = f.World.Physics.StepCount;
+        f.Frames(240);
+        Assert.True(f.Main.isTapToStartWaiting);
+        Assert.Equal(steps, f.World.Physics.StepCount);
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
