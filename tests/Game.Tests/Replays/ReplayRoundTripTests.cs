@@ -86,6 +86,26 @@ public sealed class ReplayRoundTripTests : IDisposable
     }
 
     [Fact]
+    public void The_replay_tag_follows_the_level_and_the_attempt_in_play()
+    {
+        // One second an attempt: the first runs over time and the level is restarted, so the tag ends on attempt 2.
+        var (world, recorder) = RecordBotRun(new AutoplayOptions { Table = "42", AllLevels = false, First = 3, Last = 3, Seed = 4, MaxAttempts = 2, AttemptTimeLimit = 1f });
+        var replay = recorder.Snapshot(world.Time.FrameCount);
+        HitStopManager.ResetInstance();
+        var played = ReplayRun.CreateWorld(replay, RepoContent.Root, new Log());
+        try
+        {
+            var player = ReplayRun.Start(played, replay)!;
+            var tag = ReplayTag.Show(played, player.Main, replay);
+            ReplayRun.PlayHeadless(played, player, replay);
+            Assert.Equal(2, player.Main.Attempt);
+            Assert.Equal(ReplayTag.Format("42", player.Main.GetSaveData()!.LevelIndex, player.Main.CurrentLevel!.GameObject.Name, 2), tag.Shown);
+            Assert.StartsWith("REPLAY   42  |  level ", tag.Shown);
+        }
+        finally { Directory.Delete(played.DataFolder, recursive: true); }
+    }
+
+    [Fact]
     public void An_attempt_the_bot_gives_up_is_saved_and_replays_to_the_same_end()
     {
         // One attempt of one second: the bot runs over time, presses the restart key, gives the level up
