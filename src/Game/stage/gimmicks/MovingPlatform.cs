@@ -52,7 +52,12 @@ public sealed class MovingPlatform : Component
     private IEnumerator CoDelayedStart()
     {
         if (showDebugInfo) Log.Info($"[MovingPlatform] {startDelay}秒後に移動開始");
-        yield return new WaitForSeconds(startDelay);
+        // Game seconds, not counting the tap-to-start wait, as the route does not count it either.
+        for (double waited = 0; waited < startDelay;)
+        {
+            yield return null;
+            if (main is not { isTapToStartWaiting: true }) waited += Time.DeltaTime;
+        }
         if (showDebugInfo) Log.Info("[MovingPlatform] 移動開始");
         Begin();
     }
