@@ -14,8 +14,8 @@ public sealed partial class Main
     public int Attempt => attempt;
 
     /// <summary>
-    /// Counts the attempt at the level about to load, reseeds the generator for it and stops the clock of
-    /// play until the level's play starts; call before the level is made. Attempts are counted on the stored index (<paramref name="storedIndex"/>, which a
+    /// Counts the attempt at the level about to load, reseeds the generator for it, restarts the fixed
+    /// steps and stops the clock of play until the level's play starts; call before the level is made. Attempts are counted on the stored index (<paramref name="storedIndex"/>, which a
     /// clear always moves on, even on a list of one), the seed uses the index in the list.
     /// </summary>
     private void BeginAttempt(int storedIndex, int listIndex)
@@ -25,5 +25,8 @@ public sealed partial class Main
         attempt = storedIndex == attemptLevelIndex ? attempt + 1 : 1;
         attemptLevelIndex = storedIndex;
         World.Random.SetSeed(AttemptSeed.For(runSeed.Value, levelTable?.Name ?? "", listIndex, attempt));
+        // What runs on fixed steps before play starts (a moving platform during the hard-level banner)
+        // gets as many of them after every load; play restarts them again when it starts.
+        Time.RestartFixedSteps();
     }
 }
