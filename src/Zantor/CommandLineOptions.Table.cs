@@ -35,7 +35,7 @@ public sealed partial class CommandLineOptions
         new("--plan-budget", "N", "with --bot planner: most simulated attempts per level (default 40)", ParsePlanBudget),
         new("--trace", null, "with --autoplay, print why each lost attempt was lost", Flag(o => o.Trace = true)),
         new("--record", "FILE", "write a replay of the run to FILE", (o, v) => Text(() => o.RecordPath = v)),
-        new("--replay", "FILE", "play the replay FILE back (windowed to watch, --headless to check)", (o, v) => Text(() => o.ReplayPath = v)),
+        new("--replay", "FILE", "play the replay FILE back (windowed to watch, --headless to check: exit 1 when it does not reproduce)", (o, v) => Text(() => o.ReplayPath = v)),
         new("--replays", "DIR", "with --autoplay: save a replay of every lost attempt in DIR", (o, v) => Text(() => o.ReplaysDir = v)),
         new("--force", null, "play a replay recorded against other content", Flag(o => o.Force = true)),
         new("--watch", null, "reload the level in play when its file or a template it uses changes", Flag(o => o.Watch = true)),

@@ -45,7 +45,7 @@ internal static class ReplayCommands
     public static bool EndRecording(ReplayRecorder recorder, World world, string path, TextWriter output)
     {
         recorder.Outcomes?.Finish(world);
-        var replay = recorder.Snapshot(world.Time.FrameCount);
+        var replay = recorder.Snapshot(world.Time.FrameCount, expected: recorder.Outcomes is { } played ? ReplayExpectation.Of(played.Lines, played.Levels) : null);
         if (!ReplayFile.TrySave(replay, path, out var error))
         {
             Console.Error.WriteLine($"zantor: {error}");

@@ -76,6 +76,19 @@ public sealed class Time
         _frameDeltaTime = 0f;
     }
 
+    /// <summary>
+    /// Drops the part of a fixed step that has built up, so the next fixed step comes a whole step of
+    /// scaled time from now. The game calls it when play of a level starts: otherwise which frames get a
+    /// step (five in six at 50 steps a second and 60 frames) would depend on how many frames ran before.
+    /// </summary>
+    public void RestartFixedSteps()
+    {
+        // The dropped part counts as stepped over, so the fixed clock still trails game time by less than
+        // a step (what drawing interpolates by) rather than by a step and more.
+        FixedTime += _accumulator;
+        _accumulator = 0;
+    }
+
     /// <summary>Consumes one fixed step from the accumulator; false once less than a step remains.</summary>
     internal bool TryConsumeFixedStep()
     {

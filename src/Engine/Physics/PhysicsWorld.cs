@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A world with gravity (0, -9.81) m/s².</summary>
     public PhysicsWorld()
     {
-        Native = new AWorld(new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f));
+        Native = new AWorld(new StableBroadPhase()) { Gravity = new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f) };
         Layers = new PhysicsLayers(OnLayerMatrixChanged);
         Ground = Native.CreateBody(default, 0f, ABodyType.Static);
         InitContacts();

@@ -39,7 +39,7 @@ public sealed record AutoplayOptions
     /// <summary>Whose hands play: the exact bot (the default) or the novice.</summary>
     public AutoplayBot Bot { get; init; } = AutoplayBot.Exact;
 
-    /// <summary>Records the run (the bot's taps, reseeds and level moves); none records nothing.</summary>
+    /// <summary>Records the run (the bot's taps and level moves); none records nothing.</summary>
     public Replays.ReplayRecorder? Recorder { get; init; }
 
     /// <summary>Folder that gets a replay of every lost attempt (needs <see cref="Recorder"/>); none saves none.</summary>
@@ -47,6 +47,9 @@ public sealed record AutoplayOptions
 
     /// <summary>Plays the playable build until its download prompt, which the bot presses.</summary>
     public bool Playable { get; init; }
+
+    /// <summary>The network counts as down (<c>--offline</c>): the bot meets the no-connection window and reconnects (<see cref="NoConnectionWatch"/>).</summary>
+    public bool Offline { get; init; }
 
     /// <summary>Also show no adverts (always true headless, kept for hosts that pass it through).</summary>
     public bool NoAds { get; init; } = true;

@@ -40,6 +40,7 @@ public sealed class AutoplayPilot
     private Random jitter = new(1);
     private bool restartKeyDown;
     private int beginFrame;
+    private bool settling;
 
     public AutoplayPilot(World world, AutoplayBot bot = AutoplayBot.Exact)
     {
@@ -80,6 +81,8 @@ public sealed class AutoplayPilot
         beginFrame = world.Time.FrameCount;
         stage = FindStageBounds(attemptLevel) ?? DefaultStage;
         if (down) Release();
+        // The guns take their start times (the fire block) in the coming frame: decide from the next one.
+        settling = true;
     }
 
     /// <summary>Between attempts: lets go of the pointer.</summary>
@@ -113,6 +116,11 @@ public sealed class AutoplayPilot
         {
             // A full hold waits for a tap on its screen; the banner (a stage-only hold) takes none: wait it out.
             if (level.IsInputHeld) ScreenTap(realTime);
+            return;
+        }
+        if (settling)
+        {
+            settling = false;
             return;
         }
         if (level is null || level.IsDestroyed || level.End || level.PlayerGunController is not { } gun) return;

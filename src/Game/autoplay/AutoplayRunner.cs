@@ -28,14 +28,16 @@ public static class AutoplayRunner
     /// <param name="frames">Runs the frames; null runs them headless. A window stepping at the headless frame time plays the same game.</param>
     public static int Run(World world, AutoplayOptions options, TextWriter output, IFrameStepper? frames = null)
     {
-        if (options.Playable) return PlayableAutoplay.Run(world, options, output);
-        // The seed a full run gives this first level, so that a range starts its first level the same way.
-        ulong startSeed = LevelSeed(options.Seed, options.AllLevels ? 0 : options.First);
+        if (options.Playable) return PlayableAutoplay.Run(world, options, output, frames);
+        // The run's seed: the driver reseeds every attempt from it, the table, the level and the attempt,
+        // so that a range starts its first level the way a full run reaches it.
+        ulong startSeed = options.Seed;
         world.Random.SetSeed(startSeed);
         var start = new GameStartOptions
         {
             Headless = true,
             NoAds = options.NoAds,
+            Offline = options.Offline,
             Table = options.Table,
             Level = options.AllLevels ? 0 : options.First,
             Weapon = options.Weapon,
@@ -46,7 +48,7 @@ public static class AutoplayRunner
             recorder.Header = recorder.Header with
             {
                 Seed = startSeed, Table = start.Table, StartLevel = start.Level, Weapon = start.Weapon,
-                Headless = start.Headless, NoAds = start.NoAds,
+                Headless = start.Headless, NoAds = start.NoAds, Offline = start.Offline,
             };
             recorder.Attach(world, frames.Stages);
         }
@@ -58,14 +60,12 @@ public static class AutoplayRunner
         }
         options.Recorder?.Track(main);
         var outcomes = Play(world, main, frames, options, output);
+        options.Recorder?.FlushPending(world);
         if (outcomes is null) return 2;
         bool cleared = Summarise(outcomes, output);
         bool saved = SaveFailureReport.Print(world, output);
         return cleared && saved ? 0 : 1;
     }
-
-    /// <summary>Seed of the random numbers from which the level at <paramref name="index"/> spawns on its first attempt.</summary>
-    public static ulong LevelSeed(ulong seed, int index) => unchecked(seed + (ulong)index * 1000UL);
 
     /// <summary>
     /// Seed of the bot's own choices in one attempt. The exact bot's timing depends on the level and the
@@ -121,7 +121,7 @@ public static class AutoplayRunner
 
         string table = main.LevelTable?.Name is { Length: > 0 } tableName ? tableName : options.Table ?? "";
         var record = new BotRecordFile(world, table, options.Bot.ToString().ToLowerInvariant(), options.Seed);
-        var session = new Session(world, main, host, options, record);
+        var session = new Session(world, main, host, options, record, options.Offline ? new NoConnectionWatch(world, output) : null);
         var outcomes = new List<LevelOutcome>();
         for (int index = first; index <= last; index++)
         {
@@ -135,7 +135,7 @@ public static class AutoplayRunner
     }
 
     /// <summary>The state shared by the levels of one run.</summary>
-    private sealed class Session(World world, Main main, IFrameStepper host, AutoplayOptions options, BotRecordFile record)
+    private sealed class Session(World world, Main main, IFrameStepper host, AutoplayOptions options, BotRecordFile record, NoConnectionWatch? offline)
     {
         /// <summary>Play seconds after the restart key within which the level should have ended.</summary>
         private const double RestartGrace = 5;
@@ -180,11 +180,16 @@ public static class AutoplayRunner
                 ended = level.End;
                 previous = level;
                 attempts++;
+                int attemptFrame = world.Time.FrameCount;
+                // The attempt's clock and the bot's timing start with play: a tap-to-start wait or the
+                // hard-level banner (only the first level of a launch has the former) is not counted.
+                pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), PolicySeed(options, index, attempts), host.Elapsed);
+                WaitForPlay(level);
                 pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), PolicySeed(options, index, attempts), host.Elapsed);
                 double start = world.Time.GameTime;
                 firstShot.Begin(level);
                 firstShot.AfterFrame(main);
-                int attemptFrame = world.Time.FrameCount;
+                int playFrame = world.Time.FrameCount;
                 stuck.Begin(start);
                 double restartAt = -1;
                 string? givenUp = null;
@@ -214,15 +219,12 @@ public static class AutoplayRunner
                 firstShot.End();
                 if (ended && level.Cleared)
                 {
-                    Reseed(LevelSeed(options.Seed, index + 1));
                     double seconds = (wonAt < 0 ? world.Time.GameTime : wonAt) - start;
                     record.Attempt(index, name, attempts, "cleared", seconds, firstShot.Seconds, AttemptTaps());
-                    return new LevelOutcome(index, name, true, attempts, seconds);
+                    return new LevelOutcome(index, name, true, attempts, seconds, AttemptState.Hash(level, world.Time.FrameCount - playFrame));
                 }
                 record.Attempt(index, name, attempts, givenUp is null ? "lost" : givenUp.Replace(' ', '_'), world.Time.GameTime - start, firstShot.Seconds, AttemptTaps());
                 options.Trace?.WriteLine(Describe(index, attempts, level, givenUp));
-                // The next attempt (or level) spawns from a seed of its own: a run replays the same way.
-                Reseed(LevelSeed(options.Seed, index) + (ulong)attempts);
                 bool giveUp = attempts >= options.MaxAttempts;
                 if (giveUp || overTime) MoveLevel(giveUp ? 1 : 0);
                 SaveLostAttempt(index, attempts, attemptFrame, givenUp);
@@ -231,12 +233,6 @@ public static class AutoplayRunner
         }
 
         private int AttemptTaps() => decidedTaps >= 0 ? decidedTaps : pilot.PlayTaps.Count;
-
-        private void Reseed(ulong seed)
-        {
-            if (options.Recorder is { } recorder) recorder.Reseed(world, seed);
-            else world.Random.SetSeed(seed);
-        }
 
         private void MoveLevel(int move)
         {
@@ -248,11 +244,14 @@ public static class AutoplayRunner
         private void SaveLostAttempt(int index, int attempt, int attemptFrame, string? givenUp)
         {
             if (options.Recorder is not { } recorder || options.LostReplaysFolder is not { Length: > 0 } folder) return;
-            var replay = recorder.Snapshot(world.Time.FrameCount + LostReplayTail, attemptFrame);
             string table = main.LevelTable?.Name is { Length: > 0 } name ? name : options.Table ?? "table";
             string path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture,
                 $"{SafeName(table)}-{options.Bot.ToString().ToLowerInvariant()}-seed{options.Seed}-level{index:00}-attempt{attempt:00}-{(givenUp is null ? "lost" : givenUp.Replace(' ', '-'))}.replay"));
-            if (!Replays.ReplayFile.TrySave(replay, path, out var error)) world.Log.Warning(error);
+            // Saved once its tail has been played, with how the levels stood at its end.
+            recorder.SnapshotWhenPlayed(world.Time.FrameCount + LostReplayTail, attemptFrame, replay =>
+            {
+                if (!Replays.ReplayFile.TrySave(replay, path, out var error)) world.Log.Warning(error);
+            });
         }
 
         private static string SafeName(string text)
@@ -277,10 +276,25 @@ public static class AutoplayRunner
                 if (level is not null && level != previous && !level.IsDestroyed && main.levelMoveRequest is null
                     && main.GetSaveData()?.LevelIndex == index && level.GameObject.Name == name)
                     return level;
-                if (!screenButtons.Step()) pilot.Idle();
+                if (offline is not null && offline.Step(host.Elapsed, index)) pilot.Idle();
+                else if (!screenButtons.Step()) pilot.Idle();
                 host.Step(world);
             }
             return null;
+        }
+
+        /// <summary>
+        /// Runs frames while a screen holds play before the attempt (the tap-to-start screen, the
+        /// hard-level banner), tapping the one that takes a tap, until play runs.
+        /// </summary>
+        private void WaitForPlay(Level level)
+        {
+            double until = host.Elapsed + LoadTimeout;
+            while ((main.isTapToStartWaiting || main.isHardLevelPresentationActive) && !level.IsDestroyed && host.Elapsed < until)
+            {
+                pilot.BeforeFrame(host.Elapsed);
+                host.Step(world);
+            }
         }
 
         private string Describe(int index, int attempt, Level level, string? givenUp)

@@ -14,10 +14,14 @@ public static class PlayableAutoplay
     /// <summary>Simulated seconds after which the bot stops waiting for the prompt.</summary>
     public const double TimeLimit = 900;
 
+    /// <summary>Seconds the bot holds the download button down, as a tap.</summary>
+    private const double ButtonHold = 0.1;
+
     /// <summary>Returns 0 when the prompt was pressed and the host recorded the install and closed, 1 when not, 2 when the game did not start.</summary>
-    public static int Run(World world, AutoplayOptions options, TextWriter output)
+    /// <param name="frames">Runs the frames; null runs them headless. A window stepping at the headless frame time plays the same demo, watchably.</param>
+    public static int Run(World world, AutoplayOptions options, TextWriter output, IFrameStepper? frames = null)
     {
-        world.Random.SetSeed(AutoplayRunner.LevelSeed(options.Seed, 0));
+        world.Random.SetSeed(options.Seed);
         var main = GameBootstrap.Start(world, new GameStartOptions { Headless = true, NoAds = true, Table = options.Table, Playable = true });
         var director = world.FindFirstObjectByType<PlayableDirector>();
         var playableHost = world.FindFirstObjectByType<DesktopPlayableHost>();
@@ -27,7 +31,9 @@ public static class PlayableAutoplay
             return 2;
         }
 
-        var host = new HeadlessHost();
+        var host = frames ?? new HeadlessHost();
+        double releaseAt = double.NaN;
+        System.Numerics.Vector2 buttonAt = default;
         var pilot = new AutoplayPilot(world);
         Level? current = null;
         bool reported = false, pressed = false;
@@ -43,7 +49,14 @@ public static class PlayableAutoplay
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"download prompt ({director.PromptReason}) after {host.Elapsed:0.0} s: pressing DOWNLOAD"));
                     var rect = button.GetComponent<Engine.UI.RectTransform>()!;
-                    host.Tap(host.Elapsed, rect.ScreenBounds().Center, hold: 0.1);
+                    world.Input.Enqueue(new PointerEvent(AutoplayPilot.PointerId, PointerPhase.Down, rect.ScreenBounds().Center));
+                    releaseAt = host.Elapsed + ButtonHold;
+                    buttonAt = rect.ScreenBounds().Center;
+                }
+                if (host.Elapsed >= releaseAt)
+                {
+                    world.Input.Enqueue(new PointerEvent(AutoplayPilot.PointerId, PointerPhase.Up, buttonAt));
+                    releaseAt = double.NaN;
                 }
             }
             else if (main.CurrentLevel is { IsDestroyed: false } level && level != current)
@@ -63,8 +76,6 @@ public static class PlayableAutoplay
                 reported = true;
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"level {index} {current.GameObject.Name}: {(current.Cleared ? "cleared" : "lost")} (attempt {attempts})"));
-                // A lost attempt respawns from a seed of its own, as in the full game's runs.
-                world.Random.SetSeed(AutoplayRunner.LevelSeed(options.Seed, index) + (ulong)attempts);
             }
         }
         output.WriteLine(playableHost.CloseRequested && playableHost.InstallRequests > 0

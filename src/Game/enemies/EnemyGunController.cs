@@ -146,7 +146,9 @@ public class EnemyGunController : GunControllerBase
 
     /// <summary>
     /// The one timing reset the driver calls on every enemy when play (re)starts: the gunner schedule here,
-    /// the shotgun's and the cannon's own cycles in those kinds.
+    /// and in the shotgun and the cannon their own cycles too. Every kind ticks the gunner schedule
+    /// underneath its own cycle, drawing its intervals from the game's random numbers, so it always
+    /// restarts: a wait before play must not shift those draws.
     /// </summary>
     public virtual void ResetTiming() => ResetFireTiming();
 

@@ -60,7 +60,12 @@ public class ShotgunEnemyController : EnemyGunController
     /// <summary>First blast <see cref="shotgunStartDelay"/> (at least the table's floor) from now; not cocking.</summary>
     public void ResetShotgunTiming() => cadence.Reset(Time.GameTime, MathF.Max(shotgunStartDelay, StartDelayFloor), CockingDuration);
 
-    public override void ResetTiming() => ResetShotgunTiming();
+    /// <summary>The gunner schedule underneath (it draws from the game's random numbers) and the cadence.</summary>
+    public override void ResetTiming()
+    {
+        ResetFireTiming();
+        ResetShotgunTiming();
+    }
 
     private void StartCocking()
     {

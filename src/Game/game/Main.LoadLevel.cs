@@ -18,6 +18,7 @@ public sealed partial class Main
     {
         CloseWeaponSelect();
         CleanupPreviousLevel();
+        StartOfPlay?.EndHardLevelPresentation();
         systemService!.HideLevelComplete();
 
         if (level is not null)
@@ -32,6 +33,7 @@ public sealed partial class Main
         }
 
         var data = saveDataWrapper!.SaveData;
+        BeginAttempt(data.LevelIndex, levelTable?.NormalizeLevelIndex(data.LevelIndex) ?? 0);
         level = GetComponentInChildren<Level>();
         if (level is not null)
         {

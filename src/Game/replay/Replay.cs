@@ -54,6 +54,9 @@ public sealed record Replay
     /// <summary>First frame worth watching (a lost attempt's start); a window skips the frames before it.</summary>
     public int WatchFromFrame { get; init; }
 
+    /// <summary>How the run's levels ended when it was recorded; null in files recorded before this was stored.</summary>
+    public ReplayExpectation? Expected { get; init; }
+
     /// <summary>Inputs in the order they were consumed; frames never decrease.</summary>
     public IReadOnlyList<ReplayEvent> Events { get; init; } = [];
 }

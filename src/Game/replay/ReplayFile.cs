@@ -51,6 +51,7 @@ public static class ReplayFile
         json.WriteNumber("endFrame", replay.EndFrame);
         json.WriteNumber("watchFromFrame", replay.WatchFromFrame);
         WriteOptional(json, "preferences", replay.Preferences);
+        ReplayExpectation.Write(json, replay.Expected);
         json.WriteStartArray("events");
         foreach (var e in replay.Events)
         {
@@ -165,6 +166,7 @@ public static class ReplayFile
             EndFrame = root.GetProperty("endFrame").GetInt32(),
             WatchFromFrame = root.GetProperty("watchFromFrame").GetInt32(),
             Preferences = Optional(root, "preferences"),
+            Expected = ReplayExpectation.Read(root),
             Events = events,
         };
     }

@@ -26,6 +26,9 @@ public sealed class ReplayPlayer
     /// <summary>How the replayed levels ended.</summary>
     public RunOutcomes Outcomes { get; }
 
+    /// <summary>The driver the replay plays.</summary>
+    public Main Main => main;
+
     /// <summary>True once the replay's last frame has run.</summary>
     public bool Finished(World world) => world.Time.FrameCount >= replay.EndFrame;
 

@@ -6,8 +6,8 @@ namespace Zantor.Replays;
 /// <summary>
 /// Records a run as it plays: every pointer press and release queued for the world and every key change,
 /// copied at the host's input stage after the host (or the bot) has set the frame's input and before the
-/// frame takes it, so live and scripted input alike; and the reseeds and level moves the bot makes
-/// between frames. A player queues the same events before the same frame, so the frame takes them the
+/// frame takes it, so live and scripted input alike; and the level moves the bot makes between
+/// frames. A player queues the same events before the same frame, so the frame takes them the
 /// same way (a press held back for a fixed step is held back again). <see cref="Snapshot"/> turns what
 /// was recorded so far into a <see cref="Replay"/>.
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class ReplayRecorder
 
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private readonly List<ReplayEvent> events = new(256);
+    private readonly List<(int EndFrame, int WatchFrom, Action<Replay> Ready)> waitingSnapshots = new();
     // How many pointer events had been queued when the recorder last looked: the newer ones are still to copy.
     private long copiedQueued;
 
@@ -45,6 +46,7 @@ public sealed class ReplayRecorder
         // A paused frame takes nothing: what is queued now is copied with the frame that takes it.
         if (world.Paused) return;
         Outcomes?.Observe(world);
+        if (waitingSnapshots.Count > 0) HandOverPlayedSnapshots(world);
         int frame = world.Time.FrameCount + 1;
         // Pointer positions are in the drawing surface's pixels: keep the size the first frame had (a
         // window sets it just before its first frame; a headless run keeps the default).
@@ -71,13 +73,6 @@ public sealed class ReplayRecorder
         }
     }
 
-    /// <summary>Reseeds the game's random numbers and records it for the next frame.</summary>
-    public void Reseed(World world, ulong seed)
-    {
-        world.Random.SetSeed(seed);
-        events.Add(new ReplayEvent(world.Time.FrameCount + 1, ReplayEventKind.Seed, Value: unchecked((long)seed)));
-    }
-
     /// <summary>Asks the driver to move <paramref name="move"/> levels on and records it for the next frame.</summary>
     public void MoveLevel(World world, Main main, int move)
     {
@@ -85,11 +80,44 @@ public sealed class ReplayRecorder
         events.Add(new ReplayEvent(world.Time.FrameCount + 1, ReplayEventKind.LevelMove, Value: move));
     }
 
-    /// <summary>The run so far as a replay that ends at <paramref name="endFrame"/> and is worth watching from <paramref name="watchFrom"/>.</summary>
-    public Replay Snapshot(int endFrame, int watchFrom = 0)
+    /// <summary>
+    /// The run so far as a replay that ends at <paramref name="endFrame"/> and is worth watching from
+    /// <paramref name="watchFrom"/>, carrying <paramref name="expected"/> (how its levels ended) for the
+    /// playback to compare.
+    /// </summary>
+    public Replay Snapshot(int endFrame, int watchFrom = 0, ReplayExpectation? expected = null)
     {
         var kept = new List<ReplayEvent>(events.Count);
         foreach (var e in events) if (e.Frame <= endFrame) kept.Add(e);
-        return Header with { EndFrame = endFrame, WatchFromFrame = Math.Clamp(watchFrom, 0, endFrame), Events = kept };
+        return Header with { EndFrame = endFrame, WatchFromFrame = Math.Clamp(watchFrom, 0, endFrame), Events = kept, Expected = expected };
+    }
+
+    /// <summary>
+    /// Hands <paramref name="ready"/> the run as a replay ending at <paramref name="endFrame"/> once that frame
+    /// has run, with how its levels stood then (a lost attempt's replay runs on past the loss, which has
+    /// yet to be played when the bot decides to save it); needs <see cref="Track"/>. A run that stops
+    /// first hands it over from <see cref="FlushPending"/>, ending at its last frame.
+    /// </summary>
+    public void SnapshotWhenPlayed(int endFrame, int watchFrom, Action<Replay> ready) => waitingSnapshots.Add((endFrame, watchFrom, ready));
+
+    /// <summary>Hands over the snapshots still waiting for their end frame, ending them at the frame that just ran. Call when the run stops.</summary>
+    public void FlushPending(World world)
+    {
+        int now = world.Time.FrameCount;
+        foreach (var (endFrame, watchFrom, ready) in waitingSnapshots)
+            ready(Snapshot(Math.Min(endFrame, now), watchFrom, Outcomes?.ExpectationNow(world)));
+        waitingSnapshots.Clear();
+    }
+
+    private void HandOverPlayedSnapshots(World world)
+    {
+        int now = world.Time.FrameCount;
+        for (int i = 0; i < waitingSnapshots.Count; i++)
+        {
+            var (endFrame, watchFrom, ready) = waitingSnapshots[i];
+            if (endFrame > now) continue;
+            waitingSnapshots.RemoveAt(i--);
+            ready(Snapshot(endFrame, watchFrom, Outcomes?.ExpectationNow(world)));
+        }
     }
 }

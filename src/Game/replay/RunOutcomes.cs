@@ -14,6 +14,7 @@ public sealed class RunOutcomes
 {
     private readonly Main main;
     private readonly List<string> lines = new();
+    private readonly List<int> levels = new();
     private Level? tracked;
     private int trackedIndex;
     private bool reported;
@@ -22,6 +23,9 @@ public sealed class RunOutcomes
 
     /// <summary>One line per level instance that ended (or was left), in order.</summary>
     public IReadOnlyList<string> Lines => lines;
+
+    /// <summary>The level index of each of <see cref="Lines"/>.</summary>
+    public IReadOnlyList<int> Levels => levels;
 
     /// <summary>Hex SHA-256 over <see cref="Lines"/>.</summary>
     public string Hash => HashOf(string.Join('\n', lines));
@@ -35,7 +39,7 @@ public sealed class RunOutcomes
         var level = main.CurrentLevel;
         if (tracked is not null && !reported && (tracked.IsDestroyed || tracked.End || level != tracked))
         {
-            lines.Add(Describe(world, tracked, trackedIndex));
+            Add(Describe(world, tracked, trackedIndex));
             reported = true;
         }
         if (level is not null && level != tracked && !level.IsDestroyed)
@@ -54,8 +58,27 @@ public sealed class RunOutcomes
     {
         Observe(world);
         if (tracked is null || reported || tracked.IsDestroyed) return;
-        lines.Add(Describe(world, tracked, trackedIndex, stillInPlay: true));
+        Add(Describe(world, tracked, trackedIndex, stillInPlay: true));
         reported = true;
+    }
+
+    /// <summary>
+    /// What <see cref="Finish"/> would leave if the run stopped after the frame that just ran, as the
+    /// hashes a replay ending there stores; the run goes on being written down as before.
+    /// </summary>
+    public ReplayExpectation ExpectationNow(World world)
+    {
+        Observe(world);
+        if (tracked is null || reported || tracked.IsDestroyed) return ReplayExpectation.Of(lines, levels);
+        var withInPlay = new List<string>(lines) { Describe(world, tracked, trackedIndex, stillInPlay: true) };
+        var withLevel = new List<int>(levels) { trackedIndex };
+        return ReplayExpectation.Of(withInPlay, withLevel);
+    }
+
+    private void Add(string line)
+    {
+        lines.Add(line);
+        levels.Add(trackedIndex);
     }
 
     private static string Describe(World world, Level level, int index, bool stillInPlay = false)

@@ -17,6 +17,10 @@ public static class ServiceLayer
     {
         options ??= new ServiceLayerOptions();
         var service = Build(world, CreateDesktopPlatform(world, options));
+        // The quality tuner draws on measured frame times, which differ from run to run: it has a stream
+        // of its own, so its draws never shift the game's.
+        var tunerRandom = new Engine.Platform.GameRandom(world.Random.Seed ^ 0x7475_6E65_7252_6E64UL);
+        service.randomSource = () => tunerRandom.Value;
         if (options.NoConnectionToleranceSeconds is { } tolerance) service.InitNoConnectionWindow(tolerance);
         return service;
     }

@@ -86,8 +86,8 @@ public sealed class StartOfPlay : Component
 
     /// <summary>
     /// The tap-to-start screen, at most once per launch: on the first level only, and not on the
-    /// tutorial's level while the tutorial is still to be done. Later levels restart the enemies' fire
-    /// timing here instead, so that their first shots count from the load.
+    /// tutorial's level while the tutorial is still to be done. Without the screen play starts at once
+    /// (<see cref="StartPlay"/>), so that the first shots count from the load.
     /// </summary>
     private void InitializeTapToStart(PlayerGunController playerGunController)
     {
@@ -100,14 +100,18 @@ public sealed class StartOfPlay : Component
 
         if (!IsFirstLevelAfterLaunch)
         {
-            ResetEnemyFireTiming();
+            StartPlay(playerGunController);
             return;
         }
         IsFirstLevelAfterLaunch = false;
         var table = Table;
-        if (table is null || !table.enableTapToStart || table.tapToStartImage is null) return;
         int current = CurrentLevelIndex;
-        if (table.enableTutorial && current == table.tutorialLevelIndex && !TutorialManager.IsCompleted) return;
+        if (table is null || !table.enableTapToStart || table.tapToStartImage is null
+            || (table.enableTutorial && current == table.tutorialLevelIndex && !TutorialManager.IsCompleted))
+        {
+            StartPlay(playerGunController);
+            return;
+        }
 
         var go = World.CreateObject("TapToStartManager");
         World.KeepAcrossLoads(go);
@@ -125,10 +129,23 @@ public sealed class StartOfPlay : Component
         }
     }
 
+    /// <summary>Play of the level starts (the driver's one start of play, at the next frame's set-up stage).</summary>
+    private void StartPlay(PlayerGunController? playerGunController) => main?.StartPlay(playerGunController);
+
+    /// <summary>Ends a hard-level banner still playing, without its completion: a level that goes before the
+    /// banner ends (a level move from the debug menu) must not leave it over the next level, nor let its
+    /// end start the next level's play past that level's own tap-to-start screen.</summary>
+    public void EndHardLevelPresentation()
+    {
+        if (hardLevelPresentationManager is not { } banner) return;
+        banner.OnPresentationCompleted -= OnHardLevelPresentationCompleted;
+        if (!banner.IsDestroyed) World.Destroy(banner.GameObject);
+        hardLevelPresentationManager = null;
+    }
+
     private void OnTapToStartCompleted(PlayerGunController? playerGunController)
     {
-        if (playerGunController is { IsDestroyed: false }) playerGunController.ResetFireBlockTime();
-        if (main?.CurrentLevel is not null) ResetEnemyFireTiming();
+        StartPlay(playerGunController);
         if (playerGunController is { IsDestroyed: false }) InitializeTutorial(playerGunController);
         if (tapToStartManager is not null)
         {

@@ -28,6 +28,7 @@ internal static class AutoplayMode
             Bot = options.Bot,
             Trace = options.Trace ? Console.Out : null,
             Playable = options.Playable,
+            Offline = options.Offline,
             Weapon = options.Weapon,
             Recorder = recorder,
             LostReplaysFolder = options.ReplaysDir,

@@ -6,14 +6,12 @@ using Zantor.Replays;
 namespace Zantor.App;
 
 /// <summary>
-/// --replay FILE: plays a recorded run back in a private data folder, headless (prints how its levels
-/// ended) or in a window from the part worth watching, at the recorded speed.
+/// --replay FILE: plays a recorded run back in a private data folder, headless or in a window from the
+/// part worth watching, at the recorded speed, to the recorded last frame either way; prints how its
+/// levels ended and whether that is how they ended when it was recorded (exit 1 when not).
 /// </summary>
 internal static class ReplayMode
 {
-    /// <summary>Frames a watched replay keeps running after its end, so the last moment can be seen.</summary>
-    private const int WatchTail = 120;
-
     public static int Run(RunContext run)
     {
         var options = run.Options;
@@ -56,7 +54,7 @@ internal static class ReplayMode
             var outcomes = ReplayRun.PlayHeadless(world, player, replay, run.Limit);
             Console.Out.WriteLine($"replay: played {world.Time.FrameCount} of {replay.EndFrame} frames");
             ReplayCommands.PrintOutcomes(outcomes, Console.Out);
-            return 0;
+            return Verdict(replay, outcomes);
         }
 
         // Skip to the part worth watching without drawing it.
@@ -77,11 +75,23 @@ internal static class ReplayMode
             LiveInput = false,
         });
         player.JoinTo(host.Stages);
+        ReplayTag.Show(world, player.Main, replay);
         host.Stages.Join(FrameStage.End, "pacing", FramePacer.Stage(replay.FrameTime));
-        host.Stages.StopWhen("replay end", w => w.Time.FrameCount >= replay.EndFrame + WatchTail);
+        // The same last frame as a headless check, so both end on the same hash (a lost attempt's file
+        // already runs on a moment past the loss).
+        host.Stages.StopWhen("replay end", player.Finished);
         int code = host.Run(world, run.Limit);
         player.Outcomes.Finish(world);
         ReplayCommands.PrintOutcomes(player.Outcomes, Console.Out);
-        return code;
+        int verdict = Verdict(replay, player.Outcomes);
+        return code != 0 ? code : verdict;
+    }
+
+    /// <summary>Prints whether the playback reproduces the recording; 0 when it does (or nothing was recorded to compare), 1 when not.</summary>
+    private static int Verdict(Replay replay, RunOutcomes outcomes)
+    {
+        var check = ReplayCheck.Compare(replay.Expected, outcomes);
+        Console.Out.WriteLine(check.Message);
+        return check.Reproduces ? 0 : 1;
     }
 }

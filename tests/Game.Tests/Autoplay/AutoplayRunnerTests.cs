@@ -57,6 +57,15 @@ public class AutoplayRunnerTests : IDisposable
     }
 
     [Fact]
+    public void Offline_the_bot_meets_the_no_connection_window_reconnects_and_plays_on()
+    {
+        var (code, output) = Run(new AutoplayOptions { Table = "42", AllLevels = false, First = 2, Last = 4, Offline = true });
+        Assert.Contains("autoplay: the no-connection window shows before level ", output);
+        Assert.Contains("cleared 3/3 levels", output);
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
     public void A_range_past_the_end_of_the_list_is_refused()
     {
         var (code, output) = Run(new AutoplayOptions { Table = "42", AllLevels = false, First = 500, Last = 501 });

@@ -32,7 +32,8 @@ public class NovicePolicyTests
     private void PutEnemy(Vector3 at)
     {
         f.Level.EnemyGunControllers[0].Transform.Position = at;
-        f.Frames(1);
+        // Two frames always hold a physics step (50 a second against 60 frames), which takes the move in.
+        f.Frames(2);
     }
 
     /// <summary>Real times at which the policy taps over <paramref name="seconds"/>, the gun always able to fire.</summary>

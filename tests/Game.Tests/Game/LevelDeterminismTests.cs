@@ -21,7 +21,7 @@ namespace Zantor.Tests.Game;
 [Collection("EnvironmentLoader")]
 public sealed class LevelDeterminismTests : IDisposable
 {
-    private const string Expected = "267e63cfedb0c1c62711e476786318ee76e39c5157e9479b8917cf83d451a3b9";
+    private const string Expected = "397a4bf032765b9151c797c3d39dfc5ef1f77cfab857b297a84a9287628eb971";
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("zantor-determinism-").FullName;
 

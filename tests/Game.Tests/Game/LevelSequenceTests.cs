@@ -224,7 +224,8 @@ public class LevelSequenceTests
         var f = Fast().Build();
         f.Frames(10);
         int steps = (int)f.World.Physics.StepCount;
-        Assert.InRange(steps, 7, 10);
+        // Play's fixed steps count from the frame after the load, 50 a second against 60 frames.
+        Assert.InRange(steps, 5, 10);
         var gun = (RecordingPlayerGun)f.Level.PlayerGunController!;
         f.Input.OnPointerDown(0, new System.Numerics.Vector2(100, 100));
         f.Frames(2);

@@ -47,6 +47,18 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Null(loaded.StartLevel);
         Assert.Null(loaded.Weapon);
         Assert.Null(loaded.Preferences);
+        Assert.Null(loaded.Expected);
+    }
+
+    [Fact]
+    public void The_recorded_hashes_survive_a_save_and_load()
+    {
+        var expected = new ReplayExpectation([(0, "47ce46d74d38"), (0, "f79c058f055a"), (12, "4a4d1f33530e")], new string('a', 64));
+        string path = Path.Combine(folder, "c.replay");
+        Assert.True(ReplayFile.TrySave(new Replay { ContentHash = "x", Expected = expected }, path, out _));
+        Assert.True(ReplayFile.TryLoad(path, out var loaded, out var error), error);
+        Assert.Equal(expected.Levels, loaded!.Expected!.Levels);
+        Assert.Equal(expected.Outcome, loaded.Expected.Outcome);
     }
 
     [Theory]
@@ -64,6 +76,8 @@ public sealed class ReplayFileTests : IDisposable
     [InlineData(Header + "[[3,\"press\",0,1e39,1]]}", "not a finite number")]
     [InlineData("[1,2]", "not a JSON object")]
     [InlineData("{\"version\":1,\"events\":5}", "is not a replay this build can play")]
+    [InlineData(Header + "[], \"expected\": {\"levels\": [[0]], \"outcome\": \"x\"}}", "\"expected\" level entry 0 is not [index, \"hash\"]")]
+    [InlineData(Header + "[], \"expected\": [1]}", "\"expected\" is not {")]
     public void A_file_that_is_not_a_replay_of_this_version_is_refused_with_the_reason(string text, string expected)
     {
         string path = Path.Combine(folder, "bad.replay");

@@ -60,9 +60,49 @@ public sealed class ReplayRoundTripTests : IDisposable
         Assert.True(original.Length >= 3);
 
         var replay = ThroughFile(recorder.Snapshot(world.Time.FrameCount), Path.Combine(folder, "run.replay"));
-        Assert.Contains(replay.Events, e => e.Kind == ReplayEventKind.Seed);
         Assert.Equal(original, Play(replay).Lines);
         Assert.Equal(recorder.Outcomes.Hash, Play(replay).Hash);
+    }
+
+    [Fact]
+    public void A_replay_checks_itself_against_the_hashes_it_was_recorded_with_and_an_edited_seed_fails_at_the_first_level_that_differs()
+    {
+        var (world, recorder) = RecordBotRun(new AutoplayOptions { Table = "42", AllLevels = false, First = 3, Last = 4, Seed = 2 });
+        var outcomes = recorder.Outcomes!;
+        var recorded = recorder.Snapshot(world.Time.FrameCount, expected: ReplayExpectation.Of(outcomes.Lines, outcomes.Levels));
+        var replay = ThroughFile(recorded, Path.Combine(folder, "checked.replay"));
+        Assert.Equal([3, 4], replay.Expected!.Levels.Select(l => l.Level));
+
+        var same = ReplayCheck.Compare(replay.Expected, Play(replay));
+        Assert.True(same.Reproduces, same.Message);
+        Assert.StartsWith("replay: reproduces (2 level results", same.Message);
+
+        // Every attempt's random numbers come from the run's seed: another seed plays another game.
+        var other = Play(replay with { Seed = replay.Seed + 1 });
+        var edited = ReplayCheck.Compare(replay.Expected, other);
+        Assert.False(edited.Reproduces);
+        int first = Enumerable.Range(0, Math.Min(other.Lines.Count, outcomes.Lines.Count)).First(i => other.Lines[i] != outcomes.Lines[i]);
+        Assert.StartsWith($"replay: does not reproduce: level {outcomes.Levels[first]} differs first (recorded [", edited.Message);
+    }
+
+    [Fact]
+    public void The_replay_tag_follows_the_level_and_the_attempt_in_play()
+    {
+        // One second an attempt: the first runs over time and the level is restarted, so the tag ends on attempt 2.
+        var (world, recorder) = RecordBotRun(new AutoplayOptions { Table = "42", AllLevels = false, First = 3, Last = 3, Seed = 4, MaxAttempts = 2, AttemptTimeLimit = 1f });
+        var replay = recorder.Snapshot(world.Time.FrameCount);
+        HitStopManager.ResetInstance();
+        var played = ReplayRun.CreateWorld(replay, RepoContent.Root, new Log());
+        try
+        {
+            var player = ReplayRun.Start(played, replay)!;
+            var tag = ReplayTag.Show(played, player.Main, replay);
+            ReplayRun.PlayHeadless(played, player, replay);
+            Assert.Equal(2, player.Main.Attempt);
+            Assert.Equal(ReplayTag.Format("42", player.Main.GetSaveData()!.LevelIndex, player.Main.CurrentLevel!.GameObject.Name, 2), tag.Shown);
+            Assert.StartsWith("REPLAY   42  |  level ", tag.Shown);
+        }
+        finally { Directory.Delete(played.DataFolder, recursive: true); }
     }
 
     [Fact]
@@ -86,7 +126,10 @@ public sealed class ReplayRoundTripTests : IDisposable
         // The bot stopped at the last loss; the replay runs on a moment after it.
         var original = recorder.Outcomes!.Lines;
         Assert.StartsWith("level 1: lost at frame ", original[^1]);
-        var replayed = Play(attempt).Lines;
-        Assert.Equal(original, replayed.Take(original.Count));
+        var replayed = Play(attempt);
+        Assert.Equal(original, replayed.Lines.Take(original.Count));
+        // Saved once its tail had run: the hashes it carries are those of its whole length.
+        var check = ReplayCheck.Compare(attempt.Expected, replayed);
+        Assert.True(check.Reproduces, check.Message);
     }
 }

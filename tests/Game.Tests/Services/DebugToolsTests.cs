@@ -135,6 +135,22 @@ public class DebugMenuTests
     }
 
     [Fact]
+    public void The_open_menu_lists_the_pointers_of_the_scene_s_pointer_handler()
+    {
+        using var h = new ServiceHarness();
+        h.World.CreateObject("Input").AddComponent<Morvik.FullScreenInputHandler>();
+        h.StartAndSettle();
+        h.Service.ShowDebugMenu();
+        var menu = h.Service.DebugMenu!;
+        h.World.Input.Enqueue(new PointerEvent(0, PointerPhase.Down, new Vector2(640f, 180f)));
+        h.Frames(2);
+        Assert.Matches(@"^0:D \d\.\d\d 0\.25\n$", menu.inputText!.Content);
+        h.World.Input.Enqueue(new PointerEvent(0, PointerPhase.Up, new Vector2(640f, 180f)));
+        h.Frames(2);
+        Assert.Matches(@"^0:U \d\.\d\d 0\.25\n$", menu.inputText.Content);
+    }
+
+    [Fact]
     public void Reset_save_data_draws_new_groups_and_refuses_every_later_save_of_the_run()
     {
         using var h = new ServiceHarness();

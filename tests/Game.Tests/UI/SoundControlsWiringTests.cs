@@ -143,4 +143,34 @@ public class CornerButtonLayoutTests
                 Assert.False(overlap.Width > 0 && overlap.Height > 0, $"{boxes[i].Item1} and {boxes[j].Item1} overlap in table {name}");
             }
     }
+
+    /// <summary>
+    /// The vibration panel's "VIB" toggle (60 x 60 on a canvas scaled from 1080 wide) against the corner
+    /// buttons (on canvases scaled from 1920 wide), in screen pixels at landscape, portrait and wide sizes.
+    /// </summary>
+    [Theory]
+    [InlineData("42", 1280f)]
+    [InlineData("42", 720f)]
+    [InlineData("42", 2560f)]
+    [InlineData("45B", 1280f)]
+    public void The_vibration_panel_toggle_lies_over_no_corner_button(string name, float screenWidth)
+    {
+        var world = new World();
+        var store = Engine.Content.ContentStore.Install(world, RepoContent.Root, typeof(Main).Assembly);
+        Assert.True(store.TryLoad<LevelTable>("LevelTables/" + name, out var table, out var error), error?.ToString());
+        float corner = screenWidth / CornerButton.ReferenceResolution.X, panel = screenWidth / VibrationToggleLayout.PanelReferenceWidth;
+        UiRect Button(Vector2 offset, float size) => new((offset.X - size) * corner, (offset.Y - size) * corner, size * corner, size * corner);
+        float top = VibrationToggleLayout.ToggleTop(table!);
+        var toggle = new UiRect(-70f * panel, -(top + 60f) * panel, 60f * panel, 60f * panel);
+        foreach (var (button, box) in new[]
+        {
+            ("mute", Button(table!.muteButtonOffset, table.muteButtonSize)),
+            ("vibration", Button(table.vibrationButtonOffset, table.vibrationButtonSize)),
+            ("weapon select", Button(table.weaponSelectButtonOffset, table.weaponSelectButtonSize)),
+        })
+        {
+            var overlap = toggle.Intersect(box);
+            Assert.False(overlap.Width > 0 && overlap.Height > 0, $"VIB lies over the {button} button at {screenWidth} px wide in table {name}");
+        }
+    }
 }

@@ -135,7 +135,7 @@ public class StartOfPlayTests
     }
 
     [Fact]
-    public void Later_levels_of_a_launch_show_no_screen_but_restart_the_enemies_timing_at_load()
+    public void Later_levels_of_a_launch_show_no_screen_but_restart_the_enemies_timing_as_play_starts()
     {
         var f = Fixture();
         var cannon = f.World.CreateTemplate("Cannon");
@@ -152,6 +152,8 @@ public class StartOfPlayTests
         Assert.Null(f.Main.StartOfPlay!.TapToStartManager);
         Assert.False(f.Main.isTapToStartWaiting);
         Assert.Null(f.Main.StartOfPlay!.TapToStartLabelManager);
+        // Play starts at the set-up stage of the frame after the load, as a level's own guns start.
+        f.Frames(1);
         Assert.Contains(f.Logs.Entries, e => e.Message.StartsWith("[CannonEnemy] タイミングリセット", StringComparison.Ordinal));
     }
 
@@ -254,6 +256,31 @@ public class StartOfPlayTests
         Press(f);                                 // on the button, under the banner
         Assert.Equal(0, clicks);
         Assert.True(f.Main.isHardLevelPresentationActive);
+    }
+
+    [Fact]
+    public void A_level_move_during_the_banner_ends_it_and_the_next_level_still_waits_for_its_tap()
+    {
+        var f = Fixture();
+        f.Table.enableHardLevelPresentation = true;
+        f.Table.hardLevelNames = "L0";
+        f.Build();
+        f.Frames(1);
+        var banner = f.Main.StartOfPlay!.HardLevelPresentationManager!;
+        Assert.True(banner.IsPlaying);
+
+        f.Main.levelMoveRequest = 1;   // the debug menu's +1
+        f.RunUntil(() => f.Main.CurrentLevel is { } level && level.GameObject.Name == "L1");
+        f.Frames(1);
+        Assert.True(banner.IsDestroyed);
+        Assert.Null(f.Main.StartOfPlay!.HardLevelPresentationManager);
+        Assert.False(f.Main.isHardLevelPresentationActive);
+        // The launch's one tap-to-start screen now belongs to the level moved to, and holds it past the old banner's length.
+        Assert.True(f.Main.isTapToStartWaiting);
+        long steps = f.World.Physics.StepCount;
+        f.Frames(240);
+        Assert.True(f.Main.isTapToStartWaiting);
+        Assert.Equal(steps, f.World.Physics.StepCount);
     }
 
     [Theory]

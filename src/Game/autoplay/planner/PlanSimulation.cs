@@ -82,7 +82,8 @@ public sealed class PlanSimulation
     /// <summary>Starts the game at the level and runs frames until it is in play; the driver and level, or nulls.</summary>
     private (Main? Main, Level? Level) Start(World world, HeadlessHost? host = null)
     {
-        world.Random.SetSeed(AutoplayRunner.LevelSeed(Seed, Index));
+        // The driver seeds each attempt from the run's seed, the table, the level and the attempt.
+        world.Random.SetSeed(Seed);
         var main = GameBootstrap.Start(world, new GameStartOptions { Headless = true, NoAds = true, Table = Table, Level = Index, Weapon = Weapon });
         if (main is null) return (null, null);
         host ??= new HeadlessHost();

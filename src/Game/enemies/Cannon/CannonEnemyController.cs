@@ -95,7 +95,12 @@ public sealed class CannonEnemyController : EnemyGunController
 
     public void SetCannonStartDelay(float delay) => cannonStartDelay = delay;
 
-    public override void ResetTiming() => ResetAimingTiming();
+    /// <summary>The gunner schedule underneath (it draws from the game's random numbers) and the aiming cycle.</summary>
+    public override void ResetTiming()
+    {
+        ResetFireTiming();
+        ResetAimingTiming();
+    }
 
     public override void ApplyStartDelayOverride(float delay) => SetCannonStartDelay(delay);
 

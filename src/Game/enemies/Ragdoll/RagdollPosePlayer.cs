@@ -22,6 +22,7 @@ public sealed class RagdollPosePlayer : Component
 
     [NonSerialized] private Vector3[] localPositions = [];
     [NonSerialized] private Quaternion[] localRotations = [];
+    [NonSerialized] private Main? main;
 
     protected override void Awake()
     {
@@ -36,10 +37,15 @@ public sealed class RagdollPosePlayer : Component
         }
     }
 
+    protected override void Start() => main = GetComponentInParent<Level>()?.Main;
+
     protected override void LateUpdate()
     {
         if (limbs is null) return;
-        float sway = swayDegrees * MathF.Sin((float)(Time.GameTime * swayFrequency * 2.0 * Math.PI));
+        // The arms' sway pushes what they touch, so it counts the level's seconds of play: the same at the
+        // same moment of play however long the level waited before it.
+        double seconds = main is not null ? main.PlaySeconds : Time.GameTime;
+        float sway = swayDegrees * MathF.Sin((float)(seconds * swayFrequency * 2.0 * Math.PI));
         for (int i = 0; i < limbs.Length && i < localPositions.Length; i++)
         {
             if (limbs[i] is not { IsDestroyed: false } limb) continue;

@@ -23,7 +23,9 @@ public sealed partial class SystemService
         debugMenu.Show();
     }
 
-    /// <summary>Passes the pointer handler to the debug menu while it shows; the game does not call it.</summary>
+    [NonSerialized] private FullScreenInputHandler? pointerHandler;
+
+    /// <summary>Passes the pointer handler to the debug menu while it shows; the frame update does, with the scene's handler.</summary>
     public void UpdateInputStateOnDebugMenu(object inputHandler)
     {
         if (debugMenu is not null && debugMenu.Visible) debugMenu.UpdateInputState(inputHandler);

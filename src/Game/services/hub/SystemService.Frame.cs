@@ -31,7 +31,13 @@ public sealed partial class SystemService
         analytics?.TrySend();
 
         noConnectionWindow?.ManualUpdate(dt);
-        if (debugMenu is not null && debugMenu.Visible) debugMenu.ManualUpdate();
+        if (debugMenu is not null && debugMenu.Visible)
+        {
+            debugMenu.ManualUpdate();
+            // The menu lists the pointers it is shown: the scene's full-screen pointer handler, found once.
+            pointerHandler ??= World.FindFirstObjectByType<FullScreenInputHandler>();
+            if (pointerHandler is not null) UpdateInputStateOnDebugMenu(pointerHandler);
+        }
 
         if (canvas is not null)
         {

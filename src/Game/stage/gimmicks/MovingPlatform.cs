@@ -6,9 +6,11 @@ namespace Zantor.Gimmick;
 
 /// <summary>
 /// A kinematic platform that travels a looped list of straight legs with pauses between them. Each fixed
-/// step moves the body kinematically; the move takes effect when the physics world next advances, and the
-/// route keeps going while the driver holds the world still, so the platform is found further along when
-/// play starts.
+/// step moves the body kinematically; the move takes effect when the physics world next advances. The
+/// route keeps going during the hard-level banner, so the platform is found further along when play
+/// starts; it waits, as the cannon's cycle does, while the tap-to-start screen waits, because that wait
+/// (only the first level of a launch has it) lasts as long as the player likes: with it counted, where
+/// the platform stood when play began would depend on how soon the player tapped.
 /// </summary>
 public sealed class MovingPlatform : Component
 {
@@ -20,6 +22,7 @@ public sealed class MovingPlatform : Component
     [NonSerialized] private Rigidbody? rb;
     [NonSerialized] private readonly PlatformRoute route = new();
     [NonSerialized] private bool isInitialized;
+    [NonSerialized] private Main? main;
 
     public PlatformRoute Route => route;
     public bool IsInitialized => isInitialized;
@@ -28,6 +31,7 @@ public sealed class MovingPlatform : Component
     {
         Log.Info($"[MovingPlatform] Start()開始時の位置: {Transform.Position}");
         rb = GetComponent<Rigidbody>();
+        main = GetComponentInParent<Level>()?.Main;
         if (rb is null)
         {
             Log.Error("[MovingPlatform] Rigidbodyが必要です。手動で追加してください（Is Kinematic=ON, Interpolation=Interpolate）");
@@ -48,7 +52,12 @@ public sealed class MovingPlatform : Component
     private IEnumerator CoDelayedStart()
     {
         if (showDebugInfo) Log.Info($"[MovingPlatform] {startDelay}秒後に移動開始");
-        yield return new WaitForSeconds(startDelay);
+        // Game seconds, not counting the tap-to-start wait, as the route does not count it either.
+        for (double waited = 0; waited < startDelay;)
+        {
+            yield return null;
+            if (main is not { isTapToStartWaiting: true }) waited += Time.DeltaTime;
+        }
         if (showDebugInfo) Log.Info("[MovingPlatform] 移動開始");
         Begin();
     }
@@ -72,6 +81,7 @@ public sealed class MovingPlatform : Component
     protected override void FixedUpdate()
     {
         if (!isInitialized || rb is null || movementSegments.Count == 0) return;
+        if (main is { isTapToStartWaiting: true }) return;
         int index = route.CurrentSegmentIndex;
         switch (route.Step(movementSegments[index], Time.FixedDeltaTime, out var moveTo))
         {

@@ -25,11 +25,11 @@ public sealed partial class VibrationDebugUI
         canvas = UiBuilder.AddCanvas(GameObject, CANVAS_SORT_ORDER, new Vector2(1080f, 1920f), matchWidthOrHeight: 0f);
 
         var toggle = UiBuilder.CreateButton("ToggleButton", canvas.Transform, new Color(0.2f, 0.2f, 0.2f, 0.8f), "VIB", 18f);
-        PinTopRight(toggle.GetComponent<RectTransform>()!, new Vector2(-10f, -10f), new Vector2(60f, 60f));
+        PinTopRight(toggle.GetComponent<RectTransform>()!, new Vector2(-10f, -toggleTop), new Vector2(60f, 60f));
         AddClick(toggle, TogglePanel);
 
         var panel = UiBuilder.CreateImage("Panel", canvas.Transform, new Color(0f, 0f, 0f, 0.85f));
-        PinTopRight(panel.RectTransform, new Vector2(-10f, -80f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
+        PinTopRight(panel.RectTransform, new Vector2(-10f, -(toggleTop + 70f)), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
         panelGO = panel.GameObject;
 
         var content = UiBuilder.CreateRect("Content", panel.Transform);

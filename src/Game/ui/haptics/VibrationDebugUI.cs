@@ -28,6 +28,8 @@ public sealed partial class VibrationDebugUI : Component
     public Canvas? canvas;
     public GameObject? panelGO;
     public bool isPanelVisible;
+    /// <summary>Distance of the "VIB" toggle's top below the screen's top edge, canvas units; the panel opens 10 below the toggle. Set before <c>Show</c>.</summary>
+    public float toggleTop = 10f;
     public Text? modeIndicatorText;
     public Slider? lightDurationSlider;
     public Slider? lightAmplitudeSlider;

@@ -82,6 +82,7 @@ public sealed class SoundControls : Component
         var go = World.CreateObject("VibrationDebugUI");
         World.KeepAcrossLoads(go);
         vibrationDebugUI = go.AddComponent<VibrationDebugUI>();
+        vibrationDebugUI.toggleTop = VibrationToggleLayout.ToggleTop(table);
         vibrationDebugUI.Show();
     }
 }

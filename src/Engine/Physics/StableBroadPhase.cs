@@ -1,0 +1,74 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The solver's broad phase (the package's dynamic tree), with new pairs handed on in the order in which
+/// their colliders were made rather than by the tree's node numbers. The tree reuses the nodes of removed
+/// colliders in whatever order they were freed, so with its own order the same bodies would meet (and be
+/// solved) in another order, and so drift apart by rounding, after other bodies had come and gone: a level
+/// would play differently after other levels than on its own.
+/// </summary>
+internal sealed class StableBroadPhase : IBroadPhase
+{
+    private readonly DynamicTreeBroadPhase tree = new();
+    private readonly List<(int A, int B)> pairs = new(64);
+    private readonly BroadphaseDelegate collect;
+    private readonly Comparison<(int A, int B)> byAge;
+    // The serial number of the collider proxy behind each tree node: 1 for the first proxy ever made, and so on.
+    private long[] serials = new long[64];
+    private long nextSerial = 1;
+
+    public StableBroadPhase()
+    {
+        collect = (a, b) => pairs.Add(Serial(a) < Serial(b) ? (a, b) : (b, a));
+        byAge = (x, y) =>
+        {
+            int c = Serial(x.A).CompareTo(Serial(y.A));
+            return c != 0 ? c : Serial(x.B).CompareTo(Serial(y.B));
+        };
+    }
+
+    public int ProxyCount => tree.ProxyCount;
+
+    public int AddProxy(ref AABB aabb)
+    {
+        int id = tree.AddProxy(ref aabb);
+        if (id >= serials.Length) Array.Resize(ref serials, Math.Max(id + 1, serials.Length * 2));
+        serials[id] = nextSerial++;
+        return id;
+    }
+
+    public void RemoveProxy(int proxyId) => tree.RemoveProxy(proxyId);
+
+    public void MoveProxy(int proxyId, ref AABB aabb, AVector2 displacement) => tree.MoveProxy(proxyId, ref aabb, displacement);
+
+    public void SetProxy(int proxyId, ref FixtureProxy proxy) => tree.SetProxy(proxyId, ref proxy);
+
+    public FixtureProxy GetProxy(int proxyId) => tree.GetProxy(proxyId);
+
+    public void TouchProxy(int proxyId) => tree.TouchProxy(proxyId);
+
+    public void GetFatAABB(int proxyId, out AABB aabb) => tree.GetFatAABB(proxyId, out aabb);
+
+    public bool TestOverlap(int proxyIdA, int proxyIdB) => tree.TestOverlap(proxyIdA, proxyIdB);
+
+    public void Query(BroadPhaseQueryCallback callback, ref AABB aabb) => tree.Query(callback, ref aabb);
+
+    public void RayCast(BroadPhaseRayCastCallback callback, ref RayCastInput input) => tree.RayCast(callback, ref input);
+
+    public void ShiftOrigin(AVector2 newOrigin) => tree.ShiftOrigin(newOrigin);
+
+    /// <summary>The tree's new pairs (each once), older collider first, ordered by the older and then the newer collider's age.</summary>
+    public void UpdatePairs(BroadphaseDelegate callback)
+    {
+        pairs.Clear();
+        tree.UpdatePairs(collect);
+        if (pairs.Count > 1) pairs.Sort(byAge);
+        foreach (var (a, b) in pairs) callback(a, b);
+    }
+
+    private long Serial(int proxyId) => (uint)proxyId < (uint)serials.Length ? serials[proxyId] : 0;
+}
