@@ -26,6 +26,11 @@ internal static class Program
             Console.Out.Write(CommandLineOptions.HelpText);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine(VersionText.Current);
+            return 0;
+        }
         // The bot's runs clear levels and mark progress as looped: they get a folder of their own unless told otherwise.
         string? dataDir = options.DataDir ?? (options.Autoplay ? Directory.CreateTempSubdirectory("zantor-autoplay-").FullName : null);
         if (!DataFolder.TryResolve(dataDir, out var dataFolder, out var folderError))

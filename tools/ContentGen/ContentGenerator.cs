@@ -24,12 +24,16 @@ public static class ContentGenerator
     /// <summary>Folder of the sprites under the content root.</summary>
     public const string SpriteFolder = "Sprites";
 
-    /// <summary>Every asset, sounds first, in a fixed order. Built in parallel; the result does not depend on scheduling.</summary>
+    /// <summary>Folder of the game's icon under the content root (the release copies it beside the launcher).</summary>
+    public const string IconFolder = "Icons";
+
+    /// <summary>Every asset, sounds first, then sprites and icons, in a fixed order. Built in parallel; the result does not depend on scheduling.</summary>
     public static IReadOnlyList<GeneratedAsset> GenerateAll(ulong seed)
     {
         var jobs = new List<Func<GeneratedAsset>>();
         foreach (var sound in SoundBank.All) jobs.Add(() => GenerateSound(sound, seed));
         foreach (var sprite in SpriteBank.All) jobs.Add(() => GenerateSprite(sprite));
+        foreach (var icon in IconBank.All) jobs.Add(() => GenerateSprite(icon, IconFolder));
         var results = new GeneratedAsset[jobs.Count];
         Parallel.For(0, jobs.Count, i => results[i] = jobs[i]());
         return results;
@@ -77,12 +81,12 @@ public static class ContentGenerator
         return new GeneratedAsset(path, bytes, summary);
     }
 
-    /// <summary>Renders and encodes one sprite as RGBA PNG.</summary>
-    public static GeneratedAsset GenerateSprite(SpriteRecipe recipe)
+    /// <summary>Renders and encodes one sprite as RGBA PNG, written under <paramref name="folder"/>.</summary>
+    public static GeneratedAsset GenerateSprite(SpriteRecipe recipe, string folder = SpriteFolder)
     {
         var canvas = recipe.Render();
         var bytes = PngEncoder.Encode(canvas.Width, canvas.Height, canvas.ToRgba8());
-        var path = $"{SpriteFolder}/{recipe.Name}.png";
+        var path = $"{folder}/{recipe.Name}.png";
         var summary = string.Create(CultureInfo.InvariantCulture, $"{path,-30} {canvas.Width}x{canvas.Height} RGBA  {bytes.Length,7} bytes");
         return new GeneratedAsset(path, bytes, summary);
     }

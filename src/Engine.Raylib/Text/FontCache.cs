@@ -13,7 +13,8 @@ namespace Engine.Raylib.Text;
 /// the default TTF rasterised lazily at a ladder of pixel sizes, each request taking the smallest size at
 /// least as large as asked for, scaled down a little with bilinear filtering; strings are encoded once
 /// and cached, so steady frames allocate nothing. UI text (<see cref="Get"/>) uses one rasterisation per
-/// font file at <see cref="UiLoadSize"/> with mipmaps, the default TTF for texts without a font, and
+/// font file at <see cref="UiLoadSize"/> with mipmaps made on the CPU (<see cref="FontAtlas"/>; the default
+/// font's starts on a worker thread when the cache is made), the default TTF for texts without a font, and
 /// raylib's built-in font when a file is missing or broken. Needs an open window.
 /// </summary>
 public sealed unsafe class FontCache : IDisposable
@@ -28,6 +29,9 @@ public sealed unsafe class FontCache : IDisposable
     private readonly Font?[] _fonts = new Font?[Sizes.Length];
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly int[] _codepoints;
+    // The default font's UI atlas, rasterised on a worker from construction on: the first frame's UI
+    // text needs it, and the CPU work overlaps the rest of the start-up.
+    private Task<FontAtlas?>? _defaultUiAtlas;
 
     /// <param name="ttfPath">The default font file; when missing or unreadable, raylib's built-in font is used.</param>
     /// <param name="log">Receives the warnings about UI font files that are missing or do not load.</param>
@@ -40,6 +44,11 @@ public sealed unsafe class FontCache : IDisposable
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
         _codepoints = list.ToArray();
+        if (_path is not null)
+        {
+            string path = _path;
+            _defaultUiAtlas = Task.Run(() => FontAtlas.Prepare(path, UiLoadSize));
+        }
     }
 
     /// <summary>True when the TTF was found; otherwise text falls back to raylib's small bitmap font.</summary>
@@ -112,17 +121,20 @@ public sealed unsafe class FontCache : IDisposable
             _log?.Warning($"UI font '{path}' not found; using the default font.");
             return false;
         }
-        font = Raylib_cs.Raylib.LoadFontEx(path, UiLoadSize, null!, 0);
-        if (!Raylib_cs.Raylib.IsFontValid(font) || font.Texture.Id == 0)
+        var atlas = TakeDefaultAtlas(path) ?? FontAtlas.Prepare(path, UiLoadSize);
+        if (atlas is null || !atlas.Upload(out font) || !Raylib_cs.Raylib.IsFontValid(font))
         {
             _log?.Warning($"UI font '{path}' could not be loaded; using the default font.");
             return false;
         }
-        var texture = font.Texture;
-        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
         return true;
+    }
+
+    private FontAtlas? TakeDefaultAtlas(string path)
+    {
+        if (_defaultUiAtlas is not { } pending || path != _path) return null;
+        _defaultUiAtlas = null;
+        return pending.GetAwaiter().GetResult();
     }
 
     private Font FontFor(float size)
@@ -156,6 +168,12 @@ public sealed unsafe class FontCache : IDisposable
 
     public void Dispose()
     {
+        // A window closed before its first UI text: the prepared atlas was never uploaded.
+        if (_defaultUiAtlas is { } pending)
+        {
+            _defaultUiAtlas = null;
+            pending.GetAwaiter().GetResult()?.Release();
+        }
         var defaultId = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
         for (int i = 0; i < _fonts.Length; i++)
         {

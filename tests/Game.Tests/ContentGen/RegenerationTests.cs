@@ -37,7 +37,7 @@ public sealed class RegenerationTests : IDisposable
     public void Generated_folders_hold_no_file_the_generator_does_not_make()
     {
         var made = ContentGenerator.GenerateAll(ContentGenerator.DefaultSeed).Select(a => a.RelativePath).ToHashSet();
-        var stale = new[] { (ContentGenerator.SoundFolder, "*.wav"), (ContentGenerator.SpriteFolder, "*.png") }
+        var stale = new[] { (ContentGenerator.SoundFolder, "*.wav"), (ContentGenerator.SpriteFolder, "*.png"), (ContentGenerator.IconFolder, "*.png") }
             .SelectMany(f => Directory.GetFiles(Path.Combine(ContentRoot, f.Item1), f.Item2, SearchOption.TopDirectoryOnly))
             .Select(p => Path.GetRelativePath(ContentRoot, p).Replace(Path.DirectorySeparatorChar, '/'))
             .Where(p => !made.Contains(p))
