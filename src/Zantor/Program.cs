@@ -113,7 +113,7 @@ internal static class Program
         if (main is not null) recorder?.Track(main);
         if (options.Watch && main is not null && world.Content is { } store) Zantor.Watch.LevelWatch.Attach(world, main, store);
 
-        IHost host = options.Headless ? new HeadlessHost() : new RaylibHost(HostOptions(options, contentRoot, dataFolder));
+        IHost host = options.Headless ? new HeadlessHost() : new RaylibHost(HostOptions(options, contentRoot, dataFolder) with { WhileWindowOpens = FirstLevelPrefetch.For(world, options) });
         if (options.Playable) ClosePlayableWithItsHost(world, host);
         if (recorder is not null && host is RaylibHost window)
         {

@@ -41,6 +41,7 @@ public sealed class RaylibHost : IHost
             }
             else session.Step(dt, null);
             LastStats = session.LastStats;
+            if (FramesRun == 0) StartupTime.LogFirstFrame(world.Log);
             FramesRun++;
             if (AfterFrame is not null && !AfterFrame(world)) break;
         }

@@ -15,6 +15,12 @@ public sealed record RaylibHostOptions
     public float? FixedFrameTime { get; set; }
     /// <summary>Escape and focus loss pause the game (the executable's choice; off for tests and benchmarks, which run unattended).</summary>
     public bool PauseEnabled { get; set; }
+    /// <summary>
+    /// Work for a worker thread while the window opens (loading content the first frame needs into the
+    /// world's content store). Nothing else touches the world meanwhile: the window waits for it to end
+    /// before it uses the world again, so it must not reach beyond the world it was made for.
+    /// </summary>
+    public Action? WhileWindowOpens { get; set; }
 
     public string FontPath => Path.Combine(ContentRoot, "Fonts", "DejaVuSans.ttf");
 }

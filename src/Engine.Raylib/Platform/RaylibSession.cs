@@ -1,6 +1,7 @@
 using Engine.Hosting;
 using Engine.Raylib.Audio;
 using Engine.Raylib.Rendering;
+using Engine.Raylib.Text;
 using Engine.Raylib.UI;
 using Engine.Rendering;
 using Engine.UI;
@@ -56,7 +57,21 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
         {
             windowOptions = windowOptions.With(s.Width, s.Height, s.Fullscreen);
         }
-        if (!RaylibWindow.TryOpen(windowOptions, out var window, out var error))
+        // Work that needs no window runs on workers while the window system and the GL driver start up.
+        GlfwEventHook.Prepare();
+        FontAtlas.Prefetch(options.FontPath, FontCache.UiLoadSize);
+        var ahead = options.WhileWindowOpens is { } work ? Task.Run(work) : null;
+        bool opened = RaylibWindow.TryOpen(windowOptions, out var window, out var error);
+        // The world is the caller's again only once that work has ended.
+        try
+        {
+            ahead?.Wait();
+        }
+        catch (AggregateException e)
+        {
+            log.Warning($"The work done while the window opened failed: {e.GetBaseException().Message}");
+        }
+        if (!opened)
         {
             log.Error($"Cannot open the game window: {error}.");
             return null;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 
 namespace Engine.Raylib.Text;
@@ -16,6 +17,9 @@ internal sealed unsafe class FontAtlas
     // Raylib's LoadFontEx loads these 95 (space to tilde) when no code points are given.
     private const int DefaultGlyphCount = 95;
 
+    // Atlases being prepared on workers ahead of need, by file and size; each is taken at most once.
+    private static readonly ConcurrentDictionary<(string Path, int Size), Task<FontAtlas?>> s_prefetched = new();
+
     private readonly int _size;
     private readonly int _glyphCount;
     private GlyphInfo* _glyphs;
@@ -29,6 +33,20 @@ internal sealed unsafe class FontAtlas
         _glyphs = glyphs;
         _recs = recs;
         _atlas = atlas;
+    }
+
+    /// <summary>Starts preparing the atlas of <paramref name="path"/> at <paramref name="size"/> on a worker, unless it is already under way.</summary>
+    public static void Prefetch(string path, int size) =>
+        s_prefetched.GetOrAdd((path, size), static key => Task.Run(() => Prepare(key.Path, key.Size)));
+
+    /// <summary>The prefetched atlas of <paramref name="path"/> at <paramref name="size"/> (waiting for it), else one prepared now.</summary>
+    public static FontAtlas? Take(string path, int size) =>
+        s_prefetched.TryRemove((path, size), out var pending) ? pending.GetAwaiter().GetResult() : Prepare(path, size);
+
+    /// <summary>Frees a prefetched atlas that will not be used (its window closed first).</summary>
+    public static void Discard(string path, int size)
+    {
+        if (s_prefetched.TryRemove((path, size), out var pending)) pending.GetAwaiter().GetResult()?.Release();
     }
 
     /// <summary>Rasterises the printable ASCII glyphs of <paramref name="path"/> at <paramref name="size"/> pixels; null when the file is missing or is not a font.</summary>

@@ -14,13 +14,13 @@ namespace Engine.Raylib.Text;
 /// least as large as asked for, scaled down a little with bilinear filtering; strings are encoded once
 /// and cached, so steady frames allocate nothing. UI text (<see cref="Get"/>) uses one rasterisation per
 /// font file at <see cref="UiLoadSize"/> with mipmaps made on the CPU (<see cref="FontAtlas"/>; the default
-/// font's starts on a worker thread when the cache is made), the default TTF for texts without a font, and
+/// font's is prefetched on a worker thread, from before the window opens), the default TTF for texts without a font, and
 /// raylib's built-in font when a file is missing or broken. Needs an open window.
 /// </summary>
 public sealed unsafe class FontCache : IDisposable
 {
     /// <summary>UI glyphs are rasterised at this pixel size and scaled (with mipmaps) to the drawn size.</summary>
-    private const int UiLoadSize = 96;
+    public const int UiLoadSize = 96;
 
     private static readonly int[] Sizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128, 160, 200];
     private readonly string? _path;
@@ -29,9 +29,6 @@ public sealed unsafe class FontCache : IDisposable
     private readonly Font?[] _fonts = new Font?[Sizes.Length];
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly int[] _codepoints;
-    // The default font's UI atlas, rasterised on a worker from construction on: the first frame's UI
-    // text needs it, and the CPU work overlaps the rest of the start-up.
-    private Task<FontAtlas?>? _defaultUiAtlas;
 
     /// <param name="ttfPath">The default font file; when missing or unreadable, raylib's built-in font is used.</param>
     /// <param name="log">Receives the warnings about UI font files that are missing or do not load.</param>
@@ -44,11 +41,8 @@ public sealed unsafe class FontCache : IDisposable
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
         _codepoints = list.ToArray();
-        if (_path is not null)
-        {
-            string path = _path;
-            _defaultUiAtlas = Task.Run(() => FontAtlas.Prepare(path, UiLoadSize));
-        }
+        // The first frame's UI text needs the default font's atlas: its CPU work overlaps the rest of the start-up.
+        if (_path is not null) FontAtlas.Prefetch(_path, UiLoadSize);
     }
 
     /// <summary>True when the TTF was found; otherwise text falls back to raylib's small bitmap font.</summary>
@@ -121,7 +115,7 @@ public sealed unsafe class FontCache : IDisposable
             _log?.Warning($"UI font '{path}' not found; using the default font.");
             return false;
         }
-        var atlas = TakeDefaultAtlas(path) ?? FontAtlas.Prepare(path, UiLoadSize);
+        var atlas = FontAtlas.Take(path, UiLoadSize);
         if (atlas is null || !atlas.Upload(out font) || !Raylib_cs.Raylib.IsFontValid(font))
         {
             _log?.Warning($"UI font '{path}' could not be loaded; using the default font.");
@@ -130,12 +124,6 @@ public sealed unsafe class FontCache : IDisposable
         return true;
     }
 
-    private FontAtlas? TakeDefaultAtlas(string path)
-    {
-        if (_defaultUiAtlas is not { } pending || path != _path) return null;
-        _defaultUiAtlas = null;
-        return pending.GetAwaiter().GetResult();
-    }
 
     private Font FontFor(float size)
     {
@@ -169,11 +157,7 @@ public sealed unsafe class FontCache : IDisposable
     public void Dispose()
     {
         // A window closed before its first UI text: the prepared atlas was never uploaded.
-        if (_defaultUiAtlas is { } pending)
-        {
-            _defaultUiAtlas = null;
-            pending.GetAwaiter().GetResult()?.Release();
-        }
+        if (_path is not null) FontAtlas.Discard(_path, UiLoadSize);
         var defaultId = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
         for (int i = 0; i < _fonts.Length; i++)
         {
