@@ -4,15 +4,30 @@ using Engine.Content;
 namespace Zantor.App;
 
 /// <summary>
-/// Loads the level table the game is about to start into the content store while the window opens (a
-/// worker thread, see <c>RaylibHostOptions.WhileWindowOpens</c>): the table names the guns, bullets,
-/// effects, enemies and sounds of its levels, so the first frame finds them cached instead of reading
-/// and decoding them while the player waits, and the loader's code is warm for the rest.
+/// The windowed start's work while the window opens (a worker thread, see
+/// <c>RaylibHostOptions.WhileWindowOpens</c>): the scene is started, then the level table the game is
+/// about to play is loaded into the content store. The table names the guns, bullets, effects, enemies
+/// and sounds of its levels, so the first frame finds them cached instead of reading and decoding them
+/// while the player waits, and the loader's code is warm for the rest.
 /// </summary>
 internal static class FirstLevelPrefetch
 {
     /// <summary>
-    /// The work for the game scene of <paramref name="world"/>; null for other scenes. Without --table the
+    /// The work for the window's opening: <paramref name="startScene"/>, then, for the game scene, the
+    /// level table it is about to play (see <see cref="For"/>).
+    /// </summary>
+    public static Action After(Action startScene, World world, CommandLineOptions options)
+    {
+        var load = For(world, options);
+        return () =>
+        {
+            startScene();
+            load?.Invoke();
+        };
+    }
+
+    /// <summary>
+    /// Loading the level table the game scene of <paramref name="world"/> will start; null for other scenes. Without --table the
     /// A/B test picks the table during the first frame: the default table is loaded then, since the
     /// tables share most of what they name, and what the chosen one does not use is dropped after its
     /// first level loads.

@@ -109,22 +109,31 @@ internal static class Program
         }
 
         if (recorder is not null) ReplayCommands.BeginRecording(recorder, world, options, seed);
-        var main = StartScene(world, options, contentRoot);
-        if (main is not null) recorder?.Track(main);
-        if (options.Watch && main is not null && world.Content is { } store) Zantor.Watch.LevelWatch.Attach(world, main, store);
-
-        IHost host = options.Headless ? new HeadlessHost() : new RaylibHost(HostOptions(options, contentRoot, dataFolder) with { WhileWindowOpens = FirstLevelPrefetch.For(world, options) });
-        if (options.Playable) ClosePlayableWithItsHost(world, host);
-        if (recorder is not null && host is RaylibHost window)
+        IHost host = null!;
+        void StartGame()
         {
-            var pacer = new FramePacer(recorder.Header.FrameTime);
-            var goOn = window.AfterFrame;
-            window.AfterFrame = w =>
+            var main = StartScene(world, options, contentRoot);
+            if (main is not null) recorder?.Track(main);
+            if (options.Watch && main is not null && world.Content is { } store) Zantor.Watch.LevelWatch.Attach(world, main, store);
+            if (options.Playable) ClosePlayableWithItsHost(world, host);
+            if (recorder is not null && host is RaylibHost window)
             {
-                pacer.Wait();
-                return goOn?.Invoke(w) ?? true;
-            };
+                var pacer = new FramePacer(recorder.Header.FrameTime);
+                var goOn = window.AfterFrame;
+                window.AfterFrame = w =>
+                {
+                    pacer.Wait();
+                    return goOn?.Invoke(w) ?? true;
+                };
+            }
         }
+        if (options.Headless)
+        {
+            host = new HeadlessHost();
+            StartGame();
+        }
+        // In a window the scene starts, and the first level's content loads, while the window opens.
+        else host = new RaylibHost(HostOptions(options, contentRoot, dataFolder) with { WhileWindowOpens = FirstLevelPrefetch.After(StartGame, world, options) });
         int exitCode = host.Run(world, new RunLimit(options.Frames, options.Seconds));
         if (recorder is not null) ReplayCommands.EndRecording(recorder, world, options.RecordPath!, Console.Out);
         world.Preferences.Save();

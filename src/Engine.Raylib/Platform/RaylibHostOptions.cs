@@ -16,9 +16,10 @@ public sealed record RaylibHostOptions
     /// <summary>Escape and focus loss pause the game (the executable's choice; off for tests and benchmarks, which run unattended).</summary>
     public bool PauseEnabled { get; set; }
     /// <summary>
-    /// Work for a worker thread while the window opens (loading content the first frame needs into the
-    /// world's content store). Nothing else touches the world meanwhile: the window waits for it to end
-    /// before it uses the world again, so it must not reach beyond the world it was made for.
+    /// Work for a worker thread while the window opens (starting the scene, loading the content the first
+    /// frame needs). Nothing else touches the world meanwhile: the window waits for it to end before it
+    /// uses the world again, so it must not reach beyond the world and this host. When it throws, the
+    /// error is logged and the run ends as if the window had not opened.
     /// </summary>
     public Action? WhileWindowOpens { get; set; }
 

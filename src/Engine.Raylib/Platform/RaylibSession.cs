@@ -62,14 +62,17 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
         FontAtlas.Prefetch(options.FontPath, FontCache.UiLoadSize);
         var ahead = options.WhileWindowOpens is { } work ? Task.Run(work) : null;
         bool opened = RaylibWindow.TryOpen(windowOptions, out var window, out var error);
-        // The world is the caller's again only once that work has ended.
+        // The world is the caller's again only once that work has ended; the run cannot go on without it.
         try
         {
             ahead?.Wait();
         }
         catch (AggregateException e)
         {
-            log.Warning($"The work done while the window opened failed: {e.GetBaseException().Message}");
+            log.Exception(e.GetBaseException());
+            log.Error($"The start-up work done while the window opened failed: {e.GetBaseException().Message}");
+            if (opened) window!.Dispose();
+            return null;
         }
         if (!opened)
         {

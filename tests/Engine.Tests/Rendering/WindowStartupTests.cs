@@ -15,7 +15,7 @@ public class WindowStartupTests
     [SkippableTheory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Work_given_for_the_opening_ends_before_the_first_frame_and_a_failure_only_warns(bool fails)
+    public void Work_given_for_the_opening_ends_before_the_first_frame_and_its_failure_ends_the_run(bool fails)
     {
         Skip.IfNot(DisplayProbe.IsAvailable(out var reason), reason);
         var world = new World();
@@ -44,11 +44,11 @@ public class WindowStartupTests
         int exit = host.Run(world, new RunLimit(Frames: 3));
 
         Skip.If(messages.Exists(m => m.Text.StartsWith("Cannot open the game window", StringComparison.Ordinal)), "no window");
-        Assert.Equal(0, exit);
+        Assert.Equal(fails ? 1 : 0, exit);
         Assert.NotEqual(testThread, workThread);
         Assert.Equal(!fails, doneAtFirstFrame);
-        Assert.Equal(fails, messages.Exists(m => m.Level == LogLevel.Warning && m.Text.Contains("broken on purpose", StringComparison.Ordinal)));
-        Assert.Contains(messages, m => m.Level == LogLevel.Info && m.Text.StartsWith("First frame shown ", StringComparison.Ordinal));
+        Assert.Equal(fails, messages.Exists(m => m.Level == LogLevel.Error && m.Text.Contains("broken on purpose", StringComparison.Ordinal)));
+        Assert.Equal(!fails, messages.Exists(m => m.Level == LogLevel.Info && m.Text.StartsWith("First frame shown ", StringComparison.Ordinal)));
     }
 
     [SkippableFact]
