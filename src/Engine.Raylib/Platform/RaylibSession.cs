@@ -18,6 +18,10 @@ namespace Engine.Raylib.Platform;
 /// run, undrawn, so a caller that drives the frames (the autoplay bot) can finish.
 /// </summary>
 /// <remarks>
+/// <see cref="Open"/> overlaps the window's opening (the window system and the GL driver starting, the
+/// longest wait of a start) with work that needs no window: the caller's
+/// <see cref="RaylibHostOptions.WhileWindowOpens"/>, the UI font's atlas and the input hook's symbol
+/// lookup, each on a worker; the world is used again only once the caller's work has ended.
 /// Escape and losing the window's focus pause the world (<see cref="World.Paused"/>); a click, the
 /// space bar, a gamepad button or Escape resumes it, and that press does not reach the game.
 /// </remarks>
@@ -72,10 +76,12 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
             log.Exception(e.GetBaseException());
             log.Error($"The start-up work done while the window opened failed: {e.GetBaseException().Message}");
             if (opened) window!.Dispose();
+            FontAtlas.Discard(options.FontPath, FontCache.UiLoadSize);
             return null;
         }
         if (!opened)
         {
+            FontAtlas.Discard(options.FontPath, FontCache.UiLoadSize);
             log.Error($"Cannot open the game window: {error}.");
             return null;
         }
