@@ -16,15 +16,12 @@ internal static class FirstLevelPrefetch
     /// The work for the window's opening: <paramref name="startScene"/>, then, for the game scene, the
     /// level table it is about to play (see <see cref="For"/>).
     /// </summary>
-    public static Action After(Action startScene, World world, CommandLineOptions options)
+    public static Action After(Action startScene, World world, CommandLineOptions options) => () =>
     {
-        var load = For(world, options);
-        return () =>
-        {
-            startScene();
-            load?.Invoke();
-        };
-    }
+        startScene();
+        // Only now: starting the scene may be what installs the content store.
+        For(world, options)?.Invoke();
+    };
 
     /// <summary>
     /// Loading the level table the game scene of <paramref name="world"/> will start; null for other scenes. Without --table the

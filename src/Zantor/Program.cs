@@ -80,7 +80,9 @@ internal static class Program
             DataFolder = dataFolder,
             Preferences = new Preferences(Path.Combine(dataFolder, PreferencesFileName), log),
         });
-        ContentStore.Install(world, contentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
+        void InstallContent() => ContentStore.Install(world, contentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
+        // A window's game installs it while the window opens (see StartGame).
+        if (options.Headless || options.Autoplay) InstallContent();
         if (!options.Headless && !options.Autoplay) world.Vibrator = new RaylibGamepadVibrator();
 
         if (options.Autoplay)
@@ -112,6 +114,7 @@ internal static class Program
         IHost host = null!;
         void StartGame()
         {
+            if (world.Content is null) InstallContent();
             var main = StartScene(world, options, contentRoot);
             if (main is not null) recorder?.Track(main);
             if (options.Watch && main is not null && world.Content is { } store) Zantor.Watch.LevelWatch.Attach(world, main, store);
@@ -132,7 +135,7 @@ internal static class Program
             host = new HeadlessHost();
             StartGame();
         }
-        // In a window the scene starts, and the first level's content loads, while the window opens.
+        // In a window the content store is made, the scene starts and the first level's content loads while the window opens.
         else host = new RaylibHost(HostOptions(options, contentRoot, dataFolder) with { WhileWindowOpens = FirstLevelPrefetch.After(StartGame, world, options) });
         int exitCode = host.Run(world, new RunLimit(options.Frames, options.Seconds));
         if (recorder is not null) ReplayCommands.EndRecording(recorder, world, options.RecordPath!, Console.Out);
