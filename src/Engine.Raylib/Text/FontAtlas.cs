@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using Raylib_cs;
 
@@ -49,7 +50,7 @@ internal sealed unsafe class FontAtlas
         if (s_prefetched.TryRemove((path, size), out var pending)) pending.GetAwaiter().GetResult()?.Release();
     }
 
-    /// <summary>Rasterises the printable ASCII glyphs of <paramref name="path"/> at <paramref name="size"/> pixels; null when the file is missing or is not a font.</summary>
+    /// <summary>Rasterises the printable ASCII glyphs of <paramref name="path"/> at <paramref name="size"/> pixels; null when the file is missing or is not a whole font file.</summary>
     public static FontAtlas? Prepare(string path, int size)
     {
         byte[] data;
@@ -61,7 +62,7 @@ internal sealed unsafe class FontAtlas
         {
             return null;
         }
-        if (data.Length == 0) return null;
+        if (!IsWholeFontFile(data)) return null;
 
         GlyphInfo* glyphs;
         fixed (byte* bytes = data) glyphs = Raylib_cs.Raylib.LoadFontData(bytes, data.Length, size, null, 0, FontType.Default);
@@ -82,6 +83,27 @@ internal sealed unsafe class FontAtlas
         }
         Raylib_cs.Raylib.ImageMipmaps(&atlas);
         return new FontAtlas(size, DefaultGlyphCount, glyphs, recs, atlas);
+    }
+
+    /// <summary>
+    /// True when <paramref name="data"/> starts like a TrueType or OpenType file and every table its
+    /// directory lists lies inside the file. The rasteriser trusts those offsets and reads wherever they
+    /// point, so anything else (another kind of file, a cut-off download) is refused before it gets there.
+    /// </summary>
+    internal static bool IsWholeFontFile(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) return false;
+        uint tag = BinaryPrimitives.ReadUInt32BigEndian(data);
+        if (tag is not (0x00010000 or 0x74727565 or 0x4F54544F or 0x74797031)) return false; // 1.0, "true", "OTTO", "typ1"
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
+        if (tables == 0 || 12L + 16L * tables > data.Length) return false;
+        for (int i = 0; i < tables; i++)
+        {
+            var record = data.Slice(12 + 16 * i, 16);
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]), length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + length > data.Length) return false;
+        }
+        return true;
     }
 
     /// <summary>

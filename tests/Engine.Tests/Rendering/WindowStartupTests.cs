@@ -94,11 +94,43 @@ public class WindowStartupTests
         Assert.Null(mismatch);
     }
 
-    [Fact]
-    public void A_missing_or_non_font_file_gives_no_atlas()
+    // The rasteriser reads wherever a font's table directory points: such files must never reach it.
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("empty")]
+    [InlineData("text")]
+    [InlineData("cut off")]
+    [InlineData("table past the end")]
+    public void A_file_that_is_not_a_whole_font_gives_no_atlas(string kind)
     {
-        Assert.Null(FontAtlas.Prepare(Path.Combine(ContentRoot(), "Fonts", "missing.ttf"), 48));
-        Assert.Null(FontAtlas.Prepare(Path.Combine(ContentRoot(), "Fonts", "README.md"), 48));
+        var font = File.ReadAllBytes(FontPath);
+        Assert.True(FontAtlas.IsWholeFontFile(font));
+        byte[]? bytes = kind switch
+        {
+            "missing" => null,
+            "empty" => [],
+            "text" => System.Text.Encoding.UTF8.GetBytes("The fonts folder holds DejaVuSans.ttf and its licence."),
+            "cut off" => font[..(font.Length / 2)],
+            _ => WithFirstTableLength(font, uint.MaxValue / 2),
+        };
+        var dir = Directory.CreateTempSubdirectory("zantor-font-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "font.ttf");
+            if (bytes is not null) File.WriteAllBytes(path, bytes);
+            Assert.Null(FontAtlas.Prepare(path, 48));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    private static byte[] WithFirstTableLength(byte[] font, uint length)
+    {
+        var copy = (byte[])font.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(12 + 12), length);
+        return copy;
     }
 
     private static string ContentRoot()
