@@ -104,6 +104,7 @@ public sealed partial class CommandLineOptions
             options.Help = true;
             return CommandLineParseResult.Success(options);
         }
+        if (Array.Exists(args, a => a is "--version")) return CommandLineParseResult.Success(new CommandLineOptions { Version = true });
 
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Length; i++)
@@ -160,6 +161,7 @@ public sealed partial class CommandLineOptions
             var left = option.ValueName is null ? option.Name : $"{option.Name} {option.ValueName}";
             text.Append("  ").Append(left.PadRight(22)).Append(option.Description).Append('\n');
         }
+        text.Append("  ").Append("--version".PadRight(22)).Append("print the version and the commit it was built from, and exit\n");
         text.Append("  ").Append("--help, -h".PadRight(22)).Append("print this text and exit\n");
         return text.ToString();
     }

@@ -27,7 +27,11 @@ internal static class Program
             return 0;
         }
         // Modes that need the options only go here.
-
+        if (options.Version)
+        {
+            Console.Out.WriteLine(VersionText.Current);
+            return 0;
+        }
         // The bot's runs clear levels and mark progress as looped: they get a folder of their own unless told otherwise.
         string? dataDir = options.DataDir ?? (options.Autoplay ? Directory.CreateTempSubdirectory("zantor-autoplay-").FullName : null);
         if (!DataFolder.TryResolve(dataDir, out var dataFolder, out var folderError)) return Refuse(folderError);

@@ -24,7 +24,14 @@ public static class ContentGenerator
     /// <summary>Folder of the sprites under the content root.</summary>
     public const string SpriteFolder = "Sprites";
 
-    /// <summary>Every asset, sounds first, in a fixed order. Built in parallel; the result does not depend on scheduling.</summary>
+    /// <summary>
+    /// Folder of the game's icons under the release folder (src/Zantor/release), which the published
+    /// build copies beside the launcher. They are not game content, so the content's hash (which
+    /// recorded replays check) does not depend on them.
+    /// </summary>
+    public const string IconFolder = "icons";
+
+    /// <summary>Every content asset, sounds first, in a fixed order. Built in parallel; the result does not depend on scheduling.</summary>
     public static IReadOnlyList<GeneratedAsset> GenerateAll(ulong seed)
     {
         var jobs = new List<Func<GeneratedAsset>>();
@@ -35,13 +42,22 @@ public static class ContentGenerator
         return results;
     }
 
-    /// <summary>Generates everything and writes it under <paramref name="contentRoot"/>, reporting each file after it is written.</summary>
-    public static IReadOnlyList<GeneratedAsset> WriteAll(string contentRoot, ulong seed, Action<GeneratedAsset>? written = null)
+    /// <summary>The game's icon at every size the desktop entry ships, paths under the release folder.</summary>
+    public static IReadOnlyList<GeneratedAsset> GenerateIcons() => [.. IconBank.All.Select(icon => GenerateSprite(icon, IconFolder))];
+
+    /// <summary>Generates every content asset and writes it under <paramref name="contentRoot"/>, reporting each file after it is written.</summary>
+    public static IReadOnlyList<GeneratedAsset> WriteAll(string contentRoot, ulong seed, Action<GeneratedAsset>? written = null) =>
+        Write(contentRoot, GenerateAll(seed), written);
+
+    /// <summary>Generates the icons and writes them under <paramref name="releaseRoot"/>.</summary>
+    public static IReadOnlyList<GeneratedAsset> WriteIcons(string releaseRoot, Action<GeneratedAsset>? written = null) =>
+        Write(releaseRoot, GenerateIcons(), written);
+
+    private static IReadOnlyList<GeneratedAsset> Write(string root, IReadOnlyList<GeneratedAsset> assets, Action<GeneratedAsset>? written)
     {
-        var assets = GenerateAll(seed);
         foreach (var asset in assets)
         {
-            var path = Path.Combine(contentRoot, asset.RelativePath.Replace('/', Path.DirectorySeparatorChar));
+            var path = Path.Combine(root, asset.RelativePath.Replace('/', Path.DirectorySeparatorChar));
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, asset.Bytes);
             written?.Invoke(asset);
@@ -77,12 +93,12 @@ public static class ContentGenerator
         return new GeneratedAsset(path, bytes, summary);
     }
 
-    /// <summary>Renders and encodes one sprite as RGBA PNG.</summary>
-    public static GeneratedAsset GenerateSprite(SpriteRecipe recipe)
+    /// <summary>Renders and encodes one sprite as RGBA PNG, written under <paramref name="folder"/>.</summary>
+    public static GeneratedAsset GenerateSprite(SpriteRecipe recipe, string folder = SpriteFolder)
     {
         var canvas = recipe.Render();
         var bytes = PngEncoder.Encode(canvas.Width, canvas.Height, canvas.ToRgba8());
-        var path = $"{SpriteFolder}/{recipe.Name}.png";
+        var path = $"{folder}/{recipe.Name}.png";
         var summary = string.Create(CultureInfo.InvariantCulture, $"{path,-30} {canvas.Width}x{canvas.Height} RGBA  {bytes.Length,7} bytes");
         return new GeneratedAsset(path, bytes, summary);
     }

@@ -13,7 +13,7 @@ public sealed record GeneratorOptions(ulong Seed, string? OutDir, string? SheetP
     public const string Usage =
         "usage: ContentGen [--seed N] [--out DIR] [--sheet FILE]\n" +
         "  --seed N      seed of the random draws (default 1, the committed content)\n" +
-        "  --out DIR     content root to write into (default: content/ beside Zantor.slnx)\n" +
+        "  --out DIR     folder to write into (default: content/ beside Zantor.slnx, the icons to src/Zantor/release/icons)\n" +
         "  --sheet FILE  also write a contact sheet PNG of every sprite, for review";
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line message in <paramref name="error"/>.</summary>

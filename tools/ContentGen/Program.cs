@@ -26,6 +26,9 @@ try
 {
     var started = DateTime.UtcNow;
     var assets = ContentGenerator.WriteAll(outDir, options.Seed, asset => Console.WriteLine(asset.Summary));
+    // With --out the icons join the other files there; in the repository they go to the release folder.
+    var iconDir = options.OutDir ?? RepositoryContent.ReleaseRootBeside(outDir);
+    var icons = ContentGenerator.WriteIcons(iconDir, asset => Console.WriteLine(asset.Summary));
     if (options.SheetPath is not null)
     {
         File.WriteAllBytes(options.SheetPath, ContactSheet.Render());
@@ -33,7 +36,7 @@ try
     }
 
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{assets.Count} assets written to {Path.GetFullPath(outDir)} with seed {options.Seed} in {(DateTime.UtcNow - started).TotalSeconds:0.00} s"));
+        $"{assets.Count} assets written to {Path.GetFullPath(outDir)} and {icons.Count} icons to {Path.GetFullPath(iconDir)} with seed {options.Seed} in {(DateTime.UtcNow - started).TotalSeconds:0.00} s"));
     return 0;
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -6,6 +6,13 @@ public static class RepositoryContent
     /// <summary>The solution file that marks the repository root.</summary>
     public const string SolutionFile = "Zantor.slnx";
 
+    /// <summary>The release folder (desktop entry, icons) relative to the repository root.</summary>
+    public static readonly string ReleaseFolder = Path.Combine("src", "Zantor", "release");
+
+    /// <summary>The release folder of the repository whose content folder is <paramref name="contentRoot"/>.</summary>
+    public static string ReleaseRootBeside(string contentRoot) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(contentRoot))!, ReleaseFolder);
+
     /// <summary>content/ in the first folder at or above <paramref name="start"/> that holds the solution, or null.</summary>
     public static string? Find(string start)
     {

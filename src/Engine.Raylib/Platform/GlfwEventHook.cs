@@ -29,6 +29,13 @@ internal static unsafe class GlfwEventHook
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> s_previousKey;
     private static List<WindowEvent>? s_sink;
 
+    // The callback setters' addresses, found once per process (the library stays loaded): reading the
+    // library's symbol table takes tens of milliseconds, so Prepare starts it before the window opens.
+    private static Task<(IntPtr SetMouse, IntPtr SetKey, string Reason)>? s_resolution;
+
+    /// <summary>Starts finding the callback setters on a worker thread; <see cref="TryInstall"/> waits for the result.</summary>
+    public static void Prepare() => s_resolution ??= Task.Run(Resolve);
+
     /// <summary>True once the callbacks are installed for the open window.</summary>
     public static bool Installed { get; private set; }
 
@@ -37,7 +44,9 @@ internal static unsafe class GlfwEventHook
     {
         s_sink = sink;
         if (Installed) { reason = ""; return true; }
-        if (!TryResolve(out var setMouse, out var setKey, out reason)) return false;
+        Prepare();
+        (var setMouse, var setKey, reason) = s_resolution!.GetAwaiter().GetResult();
+        if (setMouse == IntPtr.Zero) return false;
         var window = (IntPtr)Raylib_cs.Raylib.GetWindowHandle();
         if (window == IntPtr.Zero) { reason = "the window has no handle"; return false; }
         var mouseSetter = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)setMouse;
@@ -56,6 +65,9 @@ internal static unsafe class GlfwEventHook
         s_previousMouse = null;
         s_previousKey = null;
     }
+
+    private static (IntPtr, IntPtr, string) Resolve() =>
+        TryResolve(out var setMouse, out var setKey, out var reason) ? (setMouse, setKey, "") : (IntPtr.Zero, IntPtr.Zero, reason);
 
     private static bool TryResolve(out IntPtr setMouse, out IntPtr setKey, out string reason)
     {

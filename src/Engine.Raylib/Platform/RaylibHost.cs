@@ -13,7 +13,12 @@ public sealed class RaylibHost : IHost
     private readonly RaylibHostOptions _options;
     private RaylibSession? _session;
 
+    private Action? _startUp;
+
     public RaylibHost(RaylibHostOptions options) => _options = options;
+
+    /// <inheritdoc/>
+    public void BeforeFirstFrame(Action work) => _startUp = work;
 
     /// <inheritdoc/>
     public FrameStages Stages { get; } = new();
@@ -27,7 +32,9 @@ public sealed class RaylibHost : IHost
     /// <summary>Returns 0 on a normal end, 1 when the window or renderer cannot start or a requested screenshot fails.</summary>
     public int Run(World world, RunLimit limit)
     {
-        using var session = RaylibSession.Open(_options, world, Stages);
+        var options = _startUp is { } work ? _options with { WhileWindowOpens = work } : _options;
+        _startUp = null;
+        using var session = RaylibSession.Open(options, world, Stages);
         if (session is null) return 1;
         _session = session;
         bool screenshotTaken = false, screenshotFailed = false;
@@ -42,6 +49,7 @@ public sealed class RaylibHost : IHost
                 screenshotFailed = !session.Step(dt, shot);
             }
             else session.Step(dt, null);
+            if (FramesRun == 1) StartupTime.LogFirstFrame(world.Log);
         }
 
         // The run ended another way (window closed, time limit, a stage's stop): draw the final state once more to capture it.

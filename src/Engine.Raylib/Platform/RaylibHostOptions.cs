@@ -24,5 +24,13 @@ public sealed record RaylibHostOptions
     /// <summary>What the pause menu's "Restart level" does (the game's restart of the level in play); null leaves it a plain resume.</summary>
     public Func<bool>? RestartLevel { get; set; }
 
+    /// <summary>
+    /// Work for a worker thread while the window opens (starting the scene, loading the content the first
+    /// frame needs). Nothing else touches the world meanwhile: the window waits for it to end before it
+    /// uses the world again, so it must not reach beyond the world and this host. When it throws, the
+    /// error is logged and the run ends as if the window had not opened.
+    /// </summary>
+    public Action? WhileWindowOpens { get; set; }
+
     public string FontPath => Path.Combine(ContentRoot, "Fonts", "DejaVuSans.ttf");
 }

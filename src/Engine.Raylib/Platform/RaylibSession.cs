@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Raylib.Audio;
 using Engine.Raylib.Rendering;
+using Engine.Raylib.Text;
 using Engine.Raylib.UI;
 using Engine.Rendering;
 using Engine.UI;
@@ -20,6 +21,10 @@ namespace Engine.Raylib.Platform;
 /// undrawn, so a caller that drives the frames (the autoplay bot) can finish.
 /// </summary>
 /// <remarks>
+/// <see cref="Open"/> overlaps the window's opening (the window system and the GL driver starting, the
+/// longest wait of a start) with work that needs no window: the caller's
+/// <see cref="RaylibHostOptions.WhileWindowOpens"/>, the UI font's atlas and the input hook's symbol
+/// lookup, each on a worker; the world is used again only once the caller's work has ended.
 /// Escape and losing the window's focus pause the world (<see cref="World.Paused"/>) and open the pause
 /// menu (<see cref="PauseMenu"/>: Resume, Restart level, Sound volume, Full screen, Quit), worked with the
 /// mouse, the arrows with Enter or Space, or a gamepad button; Escape resumes. No press made on the menu
@@ -92,8 +97,27 @@ public sealed class RaylibSession : IFrameStepper, IDisposable
         {
             windowOptions = windowOptions.With(s.Width, s.Height, s.Fullscreen);
         }
-        if (!RaylibWindow.TryOpen(windowOptions, out var window, out var error))
+        // Work that needs no window runs on workers while the window system and the GL driver start up.
+        GlfwEventHook.Prepare();
+        FontAtlas.Prefetch(options.FontPath, FontCache.UiLoadSize);
+        var ahead = options.WhileWindowOpens is { } work ? Task.Run(work) : null;
+        bool opened = RaylibWindow.TryOpen(windowOptions, out var window, out var error);
+        // The world is the caller's again only once that work has ended; the run cannot go on without it.
+        try
         {
+            ahead?.Wait();
+        }
+        catch (AggregateException e)
+        {
+            log.Exception(e.GetBaseException());
+            log.Error($"The start-up work done while the window opened failed: {e.GetBaseException().Message}");
+            if (opened) window!.Dispose();
+            FontAtlas.Discard(options.FontPath, FontCache.UiLoadSize);
+            return null;
+        }
+        if (!opened)
+        {
+            FontAtlas.Discard(options.FontPath, FontCache.UiLoadSize);
             log.Error($"Cannot open the game window: {error}.");
             return null;
         }

@@ -41,6 +41,7 @@ public sealed class RaylibWindow : IDisposable
             error = "the window or its OpenGL 3.3 context could not be created";
             return false;
         }
+        SetIcon(options.IconPath);
         var monitors = new List<(int, int)>();
         for (int m = 0; m < Raylib_cs.Raylib.GetMonitorCount(); m++)
             monitors.Add((Raylib_cs.Raylib.GetMonitorWidth(m), Raylib_cs.Raylib.GetMonitorHeight(m)));
@@ -59,6 +60,18 @@ public sealed class RaylibWindow : IDisposable
         if (options.Fullscreen) window.ToggleFullscreen();
         error = "";
         return true;
+    }
+
+    // A missing or unreadable icon leaves the window system's default: nothing to tell the player.
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path)) return;
+        var image = Raylib_cs.Raylib.LoadImage(path);
+        if (!Raylib_cs.Raylib.IsImageValid(image)) return;
+        // The window system takes 32-bit RGBA only.
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib_cs.Raylib.SetWindowIcon(image);
+        Raylib_cs.Raylib.UnloadImage(image);
     }
 
     /// <summary>

@@ -11,13 +11,15 @@ public sealed class WindowOptions
     /// <summary>Waits for the display's refresh; turn off to measure frame times.</summary>
     public bool VSync { get; set; } = true;
     public string Title { get; set; } = "Zantor";
+    /// <summary>PNG shown as the window's icon (task bar, window switcher): the game's icon beside the executable; none when the file is missing.</summary>
+    public string? IconPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "icons", "zantor-256.png");
     /// <summary>Opens at the size, position and full-screen state stored by the last run, when there is one.</summary>
     public bool RestoreSaved { get; set; }
 
     /// <summary>A copy with another size and full-screen state.</summary>
     public WindowOptions With(int width, int height, bool fullscreen) => new()
     {
-        Width = width, Height = height, Fullscreen = fullscreen, VSync = VSync, Title = Title, RestoreSaved = RestoreSaved,
+        Width = width, Height = height, Fullscreen = fullscreen, VSync = VSync, Title = Title, IconPath = IconPath, RestoreSaved = RestoreSaved,
     };
 
     /// <summary>

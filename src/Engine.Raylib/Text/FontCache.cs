@@ -14,15 +14,16 @@ namespace Engine.Raylib.Text;
 /// the default TTF rasterised lazily at a ladder of pixel sizes, each request taking the smallest size at
 /// least as large as asked for, scaled down a little with bilinear filtering; strings are encoded once
 /// and cached, so steady frames allocate nothing. UI text (<see cref="Get"/>) uses one rasterisation per
-/// font file at <see cref="UiLoadSize"/> with mipmaps, the default TTF for texts without a font, and
-/// raylib's built-in font when a file is missing or broken. Every font file is read and checked in managed
-/// code (<see cref="TrueTypeCheck"/>) before the native loader sees its bytes, because that loader trusts
-/// every offset in the file; a damaged file is reported once and never loaded. Needs an open window.
+/// font file at <see cref="UiLoadSize"/> with mipmaps made on the CPU (<see cref="FontAtlas"/>; the default
+/// font's is prefetched on a worker thread, from before the window opens), the default TTF for texts without
+/// a font, and raylib's built-in font when a file is missing or broken. Every font file is read and checked
+/// in managed code (<see cref="TrueTypeCheck"/>) before a native loader or rasteriser sees its bytes, because
+/// they trust every offset in the file; a damaged file is reported once and never loaded. Needs an open window.
 /// </summary>
 public sealed unsafe class FontCache : IDisposable
 {
     /// <summary>UI glyphs are rasterised at this pixel size and scaled (with mipmaps) to the drawn size.</summary>
-    private const int UiLoadSize = 96;
+    public const int UiLoadSize = 96;
 
     private static readonly int[] Sizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128, 160, 200];
     private readonly string? _path;
@@ -44,6 +45,8 @@ public sealed unsafe class FontCache : IDisposable
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
         _codepoints = list.ToArray();
+        // The first frame's UI text needs the default font's atlas: its CPU work overlaps the rest of the start-up.
+        if (_path is not null) FontAtlas.Prefetch(_path, UiLoadSize);
     }
 
     /// <summary>True when the TTF was found and is sound; otherwise text falls back to raylib's small bitmap font.</summary>
@@ -116,19 +119,21 @@ public sealed unsafe class FontCache : IDisposable
             _log?.Warning($"UI font '{path}' not found; using the default font.");
             return false;
         }
-        if (CheckedBytes(path) is not { } bytes) return false;
-        font = Raylib_cs.Raylib.LoadFontFromMemory(".ttf", bytes, UiLoadSize, null!, 0);
-        if (!Raylib_cs.Raylib.IsFontValid(font) || font.Texture.Id == 0)
+        // The managed check first: a damaged file is reported once here and never reaches the rasteriser.
+        if (CheckedBytes(path) is null)
+        {
+            FontAtlas.Discard(path, UiLoadSize);
+            return false;
+        }
+        var atlas = FontAtlas.Take(path, UiLoadSize);
+        if (atlas is null || !atlas.Upload(out font) || !Raylib_cs.Raylib.IsFontValid(font))
         {
             _log?.Warning($"UI font '{path}' could not be loaded; using the default font.");
             return false;
         }
-        var texture = font.Texture;
-        Raylib_cs.Raylib.GenTextureMipmaps(ref texture);
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
         return true;
     }
+
 
     private Font FontFor(float size)
     {
@@ -177,6 +182,8 @@ public sealed unsafe class FontCache : IDisposable
 
     public void Dispose()
     {
+        // A window closed before its first UI text: the prepared atlas was never uploaded.
+        if (_path is not null) FontAtlas.Discard(_path, UiLoadSize);
         var defaultId = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
         for (int i = 0; i < _fonts.Length; i++)
         {

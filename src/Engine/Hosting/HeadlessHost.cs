@@ -51,9 +51,17 @@ public sealed class HeadlessHost : IHost, IFrameStepper
 
     public int Run(World world, RunLimit limit)
     {
+        var startUp = _startUp;
+        _startUp = null;
+        startUp?.Invoke();
         while (!Stages.StopRequested && !limit.Reached(FramesRun, Elapsed)) Step(world);
         return 0;
     }
+
+    private Action? _startUp;
+
+    /// <inheritdoc/>
+    public void BeforeFirstFrame(Action work) => _startUp = work;
 
     /// <summary>Runs exactly one frame through the stages, feeding the scripted events that are due.</summary>
     public void Step(World world) => Stages.Run(world);

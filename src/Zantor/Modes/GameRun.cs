@@ -23,14 +23,19 @@ internal sealed class GameRun(RunContext context, IHost host, World world)
     public static int Run(RunContext run, IHost host, Action<GameRun>? join = null)
     {
         var recorder = run.CreateRecorder();
-        var world = run.CreateWorld();
+        var world = run.CreateWorld(installContent: false);
         if (!run.Options.Headless) world.Vibrator = new RaylibGamepadVibrator();
         var game = new GameRun(run, host, world);
         if (recorder is not null) ReplayCommands.BeginRecording(recorder, world, host.Stages, run.Options, run.Seed);
-        game.Main = StartScene(world, run.Options, run.ContentRoot);
-        run.Driver = game.Main;
-        if (game.Main is not null) recorder?.Track(game.Main);
-        join?.Invoke(game);
+        // The content store, the scene and the first level's content: in a window while it opens.
+        host.BeforeFirstFrame(FirstLevelPrefetch.After(() =>
+        {
+            run.InstallContent(world);
+            game.Main = StartScene(world, run.Options, run.ContentRoot);
+            run.Driver = game.Main;
+            if (game.Main is not null) recorder?.Track(game.Main);
+            join?.Invoke(game);
+        }, world, run.Options));
         // A recording's frames have a locked length: a window is held to it so the run plays at its real speed.
         if (recorder is not null && !run.Options.Headless)
             host.Stages.Join(FrameStage.End, "pacing", FramePacer.Stage(recorder.Header.FrameTime));

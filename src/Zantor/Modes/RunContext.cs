@@ -19,8 +19,8 @@ internal sealed record RunContext(CommandLineOptions Options, string DataFolder,
     /// <summary>The seed of the game's random numbers: --seed, else the clock's.</summary>
     public ulong Seed { get; } = Options.Seed ?? (ulong)Environment.TickCount64;
 
-    /// <summary>A world with the data folder's preferences and the content installed.</summary>
-    public World CreateWorld()
+    /// <summary>A world with the data folder's preferences and, unless told otherwise, the content installed.</summary>
+    public World CreateWorld(bool installContent = true)
     {
         var world = new World(new WorldOptions
         {
@@ -29,9 +29,12 @@ internal sealed record RunContext(CommandLineOptions Options, string DataFolder,
             DataFolder = DataFolder,
             Preferences = new Preferences(Path.Combine(DataFolder, PreferencesFileName), Log),
         });
-        ContentStore.Install(world, ContentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
+        if (installContent) InstallContent(world);
         return world;
     }
+
+    /// <summary>Installs the content store of <see cref="ContentRoot"/> in <paramref name="world"/>.</summary>
+    public void InstallContent(World world) => ContentStore.Install(world, ContentRoot, typeof(Zantor.Effects.HitStopManager).Assembly);
 
     /// <summary>A recorder when --record or --replays asks for one; made before the world, from the preferences as the run finds them.</summary>
     public ReplayRecorder? CreateRecorder() => Options.RecordPath is not null || Options.ReplaysDir is not null

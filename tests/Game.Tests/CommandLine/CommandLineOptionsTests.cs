@@ -38,6 +38,8 @@ public sealed class CommandLineOptionsTests
     [InlineData("--data-dir=a=b", "data-dir=a=b")]
     [InlineData("--bogus --help", "help")]
     [InlineData("-h", "help")]
+    [InlineData("--table 42 --version", "version")]
+    [InlineData("--bogus --version", "version")]
     public void Good_command_lines_give_their_options(string commandLine, string expected)
     {
         var result = CommandLineOptions.Parse(Split(commandLine));
@@ -95,7 +97,7 @@ public sealed class CommandLineOptionsTests
             "--headless", "--frames N", "--seconds S", "--data-dir DIR", "--seed N", "--content DIR", "--window WxH",
             "--fullscreen", "--no-vsync", "--screenshot PATH", "--scene NAME", "--ui-demo", "--table NAME",
             "--level N", "--reset", "--no-ads", "--offline", "--autoplay", "--levels all|A-B", "--weapon ID", "--help",
-            "--playable",
+            "--playable", "--version",
         ];
         foreach (var name in names) Assert.Contains("  " + name, CommandLineOptions.HelpText);
     }
@@ -116,6 +118,7 @@ public sealed class CommandLineOptionsTests
         }
 
         Flag(o.Help, "help");
+        Flag(o.Version, "version");
         Flag(o.Headless, "headless");
         Value(o.Frames, "frames");
         Value(o.Seconds, "seconds");

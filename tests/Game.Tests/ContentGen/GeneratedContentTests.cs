@@ -86,4 +86,21 @@ public class GeneratedContentTests
 
         if (name != "Particle") Assert.True(opaque > 0);
     }
+
+    public static TheoryData<string> Icons => [.. IconBank.All.Select(s => s.Name)];
+
+    // The desktop entry's icons: square at the size their name gives, a rounded tile (clear corners) that fills its middle.
+    [Theory]
+    [MemberData(nameof(Icons))]
+    public void Icon_is_an_opaque_rounded_tile_at_its_named_size(string name)
+    {
+        var (width, height, rgba) = PngFixture.Decode(File.ReadAllBytes(Path.Combine(RegenerationTests.ReleaseRoot, "icons", name + ".png")));
+        var size = int.Parse(name[(name.LastIndexOf('-') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal((size, size), (width, height));
+
+        byte Alpha(int x, int y) => rgba[(y * width + x) * 4 + 3];
+        Assert.Equal(0, Alpha(0, 0) + Alpha(size - 1, 0) + Alpha(0, size - 1) + Alpha(size - 1, size - 1));
+        Assert.Equal(255, Alpha(size / 2, size / 2));
+        Assert.Equal(255, Alpha(size / 2, size / 10));
+    }
 }

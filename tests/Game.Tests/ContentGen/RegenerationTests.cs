@@ -15,19 +15,25 @@ public sealed class RegenerationTests : IDisposable
         if (Directory.Exists(temp)) Directory.Delete(temp, recursive: true);
     }
 
+    internal static string ReleaseRoot => RepositoryContent.ReleaseRootBeside(ContentRoot);
+
     [Fact]
     public void Regeneration_reproduces_the_committed_files_byte_for_byte()
     {
-        var assets = ContentGenerator.WriteAll(temp, ContentGenerator.DefaultSeed);
-
         var mismatches = new List<string>();
-        foreach (var asset in assets)
+        void Compare(string committedRoot, string freshRoot, IReadOnlyList<GeneratedAsset> assets)
         {
-            var committed = Path.Combine(ContentRoot, asset.RelativePath);
-            var fresh = File.ReadAllBytes(Path.Combine(temp, asset.RelativePath));
-            if (!File.Exists(committed)) mismatches.Add($"{asset.RelativePath}: not committed");
-            else if (!File.ReadAllBytes(committed).AsSpan().SequenceEqual(fresh)) mismatches.Add($"{asset.RelativePath}: differs");
+            foreach (var asset in assets)
+            {
+                var committed = Path.Combine(committedRoot, asset.RelativePath);
+                var fresh = File.ReadAllBytes(Path.Combine(freshRoot, asset.RelativePath));
+                if (!File.Exists(committed)) mismatches.Add($"{asset.RelativePath}: not committed");
+                else if (!File.ReadAllBytes(committed).AsSpan().SequenceEqual(fresh)) mismatches.Add($"{asset.RelativePath}: differs");
+            }
         }
+
+        Compare(ContentRoot, temp, ContentGenerator.WriteAll(temp, ContentGenerator.DefaultSeed));
+        Compare(ReleaseRoot, temp, ContentGenerator.WriteIcons(temp));
 
         Assert.True(mismatches.Count == 0,
             "regenerate with `dotnet run --project tools/ContentGen` and commit:\n" + string.Join("\n", mismatches));
@@ -36,10 +42,10 @@ public sealed class RegenerationTests : IDisposable
     [Fact]
     public void Generated_folders_hold_no_file_the_generator_does_not_make()
     {
-        var made = ContentGenerator.GenerateAll(ContentGenerator.DefaultSeed).Select(a => a.RelativePath).ToHashSet();
-        var stale = new[] { (ContentGenerator.SoundFolder, "*.wav"), (ContentGenerator.SpriteFolder, "*.png") }
-            .SelectMany(f => Directory.GetFiles(Path.Combine(ContentRoot, f.Item1), f.Item2, SearchOption.TopDirectoryOnly))
-            .Select(p => Path.GetRelativePath(ContentRoot, p).Replace(Path.DirectorySeparatorChar, '/'))
+        var made = ContentGenerator.GenerateAll(ContentGenerator.DefaultSeed).Concat(ContentGenerator.GenerateIcons()).Select(a => a.RelativePath).ToHashSet();
+        var stale = new[] { (ContentRoot, ContentGenerator.SoundFolder, "*.wav"), (ContentRoot, ContentGenerator.SpriteFolder, "*.png"), (ReleaseRoot, ContentGenerator.IconFolder, "*.png") }
+            .SelectMany(f => Directory.GetFiles(Path.Combine(f.Item1, f.Item2), f.Item3, SearchOption.TopDirectoryOnly)
+                .Select(p => Path.GetRelativePath(f.Item1, p).Replace(Path.DirectorySeparatorChar, '/')))
             .Where(p => !made.Contains(p))
             .ToList();
         Assert.Empty(stale);
