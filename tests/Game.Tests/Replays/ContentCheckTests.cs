@@ -56,4 +56,13 @@ public sealed class ContentCheckTests : IDisposable
         }
         finally { Directory.Delete(copy, recursive: true); }
     }
+
+    [Fact]
+    public void A_document_beside_the_content_changes_nothing_the_game_reads()
+    {
+        string before = ContentHash.Compute(root);
+        File.WriteAllText(Path.Combine(root, "LEVELS.md"), "# How to make a level");
+        File.WriteAllText(Path.Combine(root, "Levels", "NOTES.MD"), "notes");
+        Assert.Equal(before, ContentHash.Compute(root));
+    }
 }
