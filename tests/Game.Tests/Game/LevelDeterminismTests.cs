@@ -21,7 +21,7 @@ namespace Zantor.Tests.Game;
 [Collection("EnvironmentLoader")]
 public sealed class LevelDeterminismTests : IDisposable
 {
-    private const string Expected = "397a4bf032765b9151c797c3d39dfc5ef1f77cfab857b297a84a9287628eb971";
+    private const string Expected = "356e4242d8acc518fb96f02e35ff6bd7ceb7ba71a745abbd13ed2b8b0e7d772f";
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("zantor-determinism-").FullName;
 
@@ -47,8 +47,8 @@ public sealed class LevelDeterminismTests : IDisposable
         var host = new HeadlessHost();
         // The tap that starts play, then a shot every 0.6 s.
         var centre = new Vector2(world.Display.Width / 2f, world.Display.Height / 2f);
-        for (int i = 0; i < 16; i++) host.Tap(1.0 + i * 0.6, centre, hold: 0.08);
-        host.Run(world, new RunLimit(Frames: 660));
+        for (int i = 0; i < 30; i++) host.Tap(1.0 + i * 0.6, centre, hold: 0.08);
+        host.Run(world, new RunLimit(Frames: 1200));
 
         var level = main!.CurrentLevel;
         Assert.NotNull(level);
