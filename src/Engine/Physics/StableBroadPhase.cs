@@ -29,6 +29,25 @@ internal sealed class StableBroadPhase : IBroadPhase
             int c = Serial(x.A).CompareTo(Serial(y.A));
             return c != 0 ? c : Serial(x.B).CompareTo(Serial(y.B));
         };
+        ReservePairs();
+    }
+
+    /// <summary>Overlapping proxies made and removed at the start, so that the tree's pair buffer holds as many pairs as they find.</summary>
+    private const int ReservedOverlaps = 24;
+
+    /// <summary>
+    /// The tree doubles its buffer of found pairs when one search finds more than ever before, which would
+    /// allocate in the middle of a level (a bullet put at the muzzle finds the pairs of everything that
+    /// moved since the last step). Grows it here, once, far past what a level finds, with proxies far
+    /// from any stage; they leave the tree empty again.
+    /// </summary>
+    private void ReservePairs()
+    {
+        var box = new AABB(new AVector2(-1e6f, -1e6f), new AVector2(-1e6f + 1f, -1e6f + 1f));
+        Span<int> ids = stackalloc int[ReservedOverlaps];
+        for (int i = 0; i < ids.Length; i++) ids[i] = tree.AddProxy(ref box);
+        tree.UpdatePairs(static (_, _) => { });
+        for (int i = ids.Length - 1; i >= 0; i--) tree.RemoveProxy(ids[i]);
     }
 
     public int ProxyCount => tree.ProxyCount;

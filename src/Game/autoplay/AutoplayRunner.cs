@@ -29,19 +29,8 @@ public static class AutoplayRunner
     public static int Run(World world, AutoplayOptions options, TextWriter output, IFrameStepper? frames = null)
     {
         if (options.Playable) return PlayableAutoplay.Run(world, options, output, frames);
-        // The run's seed: the driver reseeds every attempt from it, the table, the level and the attempt,
-        // so that a range starts its first level the way a full run reaches it.
+        var start = AttemptStart.Prepare(world, options);
         ulong startSeed = options.Seed;
-        world.Random.SetSeed(startSeed);
-        var start = new GameStartOptions
-        {
-            Headless = true,
-            NoAds = options.NoAds,
-            Offline = options.Offline,
-            Table = options.Table,
-            Level = options.AllLevels ? 0 : options.First,
-            Weapon = options.Weapon,
-        };
         frames ??= new HeadlessHost();
         if (options.Recorder is { } recorder)
         {
@@ -137,11 +126,8 @@ public static class AutoplayRunner
     /// <summary>The state shared by the levels of one run.</summary>
     private sealed class Session(World world, Main main, IFrameStepper host, AutoplayOptions options, BotRecordFile record, NoConnectionWatch? offline)
     {
-        /// <summary>Play seconds after the restart key within which the level should have ended.</summary>
-        private const double RestartGrace = 5;
-
         private readonly AutoplayPilot pilot = new(world, options.Bot);
-        private readonly StuckWatch stuck = new();
+        private readonly GiveUpWatch giveUpWatch = new();
         private readonly ScreenButtonTapper screenButtons = new(world);
         private readonly FirstEnemyShotClock firstShot = new(world);
         private Level? previous;
@@ -183,39 +169,26 @@ public static class AutoplayRunner
                 int attemptFrame = world.Time.FrameCount;
                 // The attempt's clock and the bot's timing start with play: a tap-to-start wait or the
                 // hard-level banner (only the first level of a launch has the former) is not counted.
-                pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), PolicySeed(options, index, attempts), host.Elapsed);
-                WaitForPlay(level);
-                pilot.Begin(level, AutoplayStrategy.ForAttempt(attempts), PolicySeed(options, index, attempts), host.Elapsed);
+                AttemptStart.Begin(world, main, host, pilot, level, AutoplayStrategy.ForAttempt(attempts), PolicySeed(options, index, attempts), LoadTimeout);
                 double start = world.Time.GameTime;
                 firstShot.Begin(level);
                 firstShot.AfterFrame(main);
                 int playFrame = world.Time.FrameCount;
-                stuck.Begin(start);
-                double restartAt = -1;
-                string? givenUp = null;
+                giveUpWatch.Begin(start, options.AttemptTimeLimit);
                 bool overTime = false;
                 while (!ended && !level.IsDestroyed)
                 {
                     pilot.BeforeFrame(host.Elapsed);
                     host.Step(world);
                     firstShot.AfterFrame(main);
-                    double now = world.Time.GameTime;
                     if (wonAt >= 0 || ended) continue;
-                    if (givenUp is null)
-                    {
-                        if (stuck.IsStuck(level, now, level.IsPlayHeld)) givenUp = "stuck";
-                        else if (now - start > options.AttemptTimeLimit) givenUp = "over time";
-                        if (givenUp is not null) restartAt = now;
-                    }
-                    // A person restarts a stalled level with the key; so does the bot (the key is let go and
-                    // pressed again until the level takes it).
-                    if (givenUp is not null) pilot.PressRestart();
-                    if (givenUp is not null && now - restartAt > RestartGrace)
+                    if (giveUpWatch.AfterFrame(level, pilot, world.Time.GameTime))
                     {
                         overTime = true;
                         break;
                     }
                 }
+                string? givenUp = giveUpWatch.Reason;
                 firstShot.End();
                 if (ended && level.Cleared)
                 {
@@ -281,20 +254,6 @@ public static class AutoplayRunner
                 host.Step(world);
             }
             return null;
-        }
-
-        /// <summary>
-        /// Runs frames while a screen holds play before the attempt (the tap-to-start screen, the
-        /// hard-level banner), tapping the one that takes a tap, until play runs.
-        /// </summary>
-        private void WaitForPlay(Level level)
-        {
-            double until = host.Elapsed + LoadTimeout;
-            while ((main.isTapToStartWaiting || main.isHardLevelPresentationActive) && !level.IsDestroyed && host.Elapsed < until)
-            {
-                pilot.BeforeFrame(host.Elapsed);
-                host.Step(world);
-            }
         }
 
         private string Describe(int index, int attempt, Level level, string? givenUp)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Zantor.Components;
 using Zantor.Enemy;
 using Zantor.Guns;
 
@@ -89,5 +90,6 @@ public sealed partial class Level : Component
         var enemies = new List<EnemyGunController>();
         GetComponentsInChildren(enemies);
         enemyGunControllers = enemies.ToArray();
+        PredictedHitComponent.PrepareBetween(playerGunController, enemyGunControllers);
     }
 }

@@ -38,10 +38,19 @@ public class WeaponCollectionTests
     private static void Tap(GameFixture f, Component target)
     {
         var at = target.GetComponent<RectTransform>()!.ScreenBounds().Center;
-        f.World.Input.Enqueue(new PointerEvent(1, PointerPhase.Down, at));
+        Deliver(f, new PointerEvent(1, PointerPhase.Down, at));
+        Deliver(f, new PointerEvent(1, PointerPhase.Up, at));
+    }
+
+    /// <summary>
+    /// Queues <paramref name="e"/> and runs frames until it has been dispatched: the driver keeps a
+    /// release waiting until a fixed step has seen the press, and not every frame has a fixed step.
+    /// </summary>
+    private static void Deliver(GameFixture f, PointerEvent e)
+    {
+        f.World.Input.Enqueue(e);
         f.Frames(1);
-        f.World.Input.Enqueue(new PointerEvent(1, PointerPhase.Up, at));
-        f.Frames(1);
+        for (int i = 0; i < 30 && f.World.Input.PendingCount > 0; i++) f.Frames(1);
     }
 
     private static NewWeaponScreen? Screen(GameFixture f) => f.World.FindFirstObjectByType<NewWeaponScreen>();

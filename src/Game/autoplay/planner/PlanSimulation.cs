@@ -30,7 +30,7 @@ public sealed class PlanSimulation
     public required string? Weapon { get; init; }
     public required ulong Seed { get; init; }
     public required int Index { get; init; }
-    /// <summary>Game seconds after which the attempt counts as not cleared.</summary>
+    /// <summary>Game seconds of play after which the bot gives the attempt up (as a run's does), so it counts as not cleared.</summary>
     public double TimeLimit { get; init; } = 45;
 
     /// <summary>Simulated attempts so far (the planner's work).</summary>
@@ -82,9 +82,8 @@ public sealed class PlanSimulation
     /// <summary>Starts the game at the level and runs frames until it is in play; the driver and level, or nulls.</summary>
     private (Main? Main, Level? Level) Start(World world, HeadlessHost? host = null)
     {
-        // The driver seeds each attempt from the run's seed, the table, the level and the attempt.
-        world.Random.SetSeed(Seed);
-        var main = GameBootstrap.Start(world, new GameStartOptions { Headless = true, NoAds = true, Table = Table, Level = Index, Weapon = Weapon });
+        var run = new AutoplayOptions { Table = Table, Weapon = Weapon, Seed = Seed, AllLevels = false, First = Index, Last = Index };
+        var main = GameBootstrap.Start(world, AttemptStart.Prepare(world, run));
         if (main is null) return (null, null);
         host ??= new HeadlessHost();
         for (double until = LoadTimeout; host.Elapsed < until; host.Step(world))
@@ -107,14 +106,18 @@ public sealed class PlanSimulation
             if (result.Won) wonAt = result.Time;
         };
         var pilot = new AutoplayPilot(world, candidate.Hands) { Plan = candidate.Plan };
-        pilot.Begin(level, AutoplayStrategy.ForAttempt(candidate.Attempt), candidate.Seed, host.Elapsed);
+        AttemptStart.Begin(world, main, host, pilot, level, AutoplayStrategy.ForAttempt(candidate.Attempt), candidate.Seed, LoadTimeout);
         var damage = new DamageTally();
         double start = world.Time.GameTime;
-        while (!decided && !level.End && !level.IsDestroyed && world.Time.GameTime - start <= TimeLimit)
+        var giveUp = new GiveUpWatch();
+        giveUp.Begin(start, TimeLimit);
+        while (!decided && !level.End && !level.IsDestroyed)
         {
             pilot.BeforeFrame(host.Elapsed);
             host.Step(world);
             damage.Look(level);
+            // Stuck or over time, the bot restarts the level as a run's would: the attempt is lost.
+            if (!decided && !level.End && giveUp.AfterFrame(level, pilot, world.Time.GameTime)) break;
         }
         damage.Look(level);
         bool cleared = wonAt >= 0 || (level.End && level.Cleared);

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Physics;
 using Zantor.Guns;
 
 namespace Zantor.Components;
@@ -35,6 +36,31 @@ public sealed class PredictedHitComponent : Component
         var marker = Find(victim, owner, armedOnly: false) ?? victim.AddComponent<PredictedHitComponent>();
         marker.Initialize(owner, bulletTravelTime);
         return marker;
+    }
+
+    /// <summary>
+    /// Makes, unarmed, the markers the player's gun and the enemies will leave on each other (one on each
+    /// object with a collider under the other side's gun), so that a first prediction in play adds none.
+    /// </summary>
+    public static void PrepareBetween(GunControllerBase? player, IReadOnlyList<GunControllerBase> enemies)
+    {
+        if (player is null) return;
+        foreach (var enemy in enemies)
+        {
+            Prepare(enemy, player);
+            Prepare(player, enemy);
+        }
+    }
+
+    private static void Prepare(GunControllerBase victim, GunControllerBase owner)
+    {
+        var colliders = new List<Collider>();
+        victim.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var collider in colliders)
+        {
+            var victimObject = collider.GameObject;
+            if (Find(victimObject, owner, armedOnly: false) is null) victimObject.AddComponent<PredictedHitComponent>().ownerGun = owner;
+        }
     }
 
     /// <summary>The marker <paramref name="owner"/> left on <paramref name="victim"/>, if it is armed.</summary>
