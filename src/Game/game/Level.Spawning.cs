@@ -48,12 +48,7 @@ public sealed partial class Level
     private void SpawnStageGimmicks()
     {
         var map = Table?.stageGimmickSpawnMap;
-        SpawnFromMarkers<StageGimmickSpawn>(new MarkerKind("gimmick", "stageGimmickSpawnMap", "gimmickType"), map is not null,
-            "LevelTableにStageGimmickSpawnMapが設定されていません。",
-            marker => marker.gimmickType,
-            marker => "StageGimmickSpawn '" + marker.GameObject.Name + "' のgimmickTypeが設定されていません。",
-            type => map!.GetPrefab(type),
-            type => "GimmickType '" + type + "' に対応するプレファブがStageGimmickSpawnMapに見つかりません。",
+        SpawnFromMarkers<StageGimmickSpawn>(GimmickMarkers, map is not null, marker => marker.gimmickType, type => map!.GetPrefab(type),
             (marker, template, instance) =>
             {
                 if (marker.applyScale)
@@ -66,12 +61,7 @@ public sealed partial class Level
     private void SpawnEnemies()
     {
         var map = Table?.enemySpawnMap;
-        SpawnFromMarkers<EnemySpawn>(new MarkerKind("enemy", "enemySpawnMap", "enemyType"), map is not null,
-            "LevelTableにEnemySpawnMapが設定されていません。",
-            marker => marker.enemyType,
-            marker => "EnemySpawn '" + marker.GameObject.Name + "' にenemyTypeが設定されていません。",
-            type => map!.GetPrefab(type),
-            type => "EnemyType '" + type + "' に対応するプレファブがEnemySpawnMapに見つかりません。",
+        SpawnFromMarkers<EnemySpawn>(EnemyMarkers, map is not null, marker => marker.enemyType, type => map!.GetPrefab(type),
             (marker, _, instance) =>
             {
                 instance.GetComponentInChildren<GunControllerBase>()?.SetLevel(this);
@@ -100,9 +90,8 @@ public sealed partial class Level
     /// without a table or a map nothing spawns. Each report is the design's line and a plain one beside it
     /// that names the level, the marker and the value.
     /// </summary>
-    private void SpawnFromMarkers<TMarker>(MarkerKind kind, bool hasMap, string missingMapError, Func<TMarker, string?> typeOf,
-        Func<TMarker, string> missingTypeWarning, Func<string, GameObject?> templateFor, Func<string, string> missingTemplateError,
-        Action<TMarker, GameObject, GameObject> configure) where TMarker : Component
+    private void SpawnFromMarkers<TMarker>(MarkerKind kind, bool hasMap, Func<TMarker, string?> typeOf,
+        Func<string, GameObject?> templateFor, Action<TMarker, GameObject, GameObject> configure) where TMarker : Component
     {
         var markers = new List<TMarker>();
         GetComponentsInChildren(markers);
@@ -114,7 +103,7 @@ public sealed partial class Level
         }
         if (!hasMap)
         {
-            Log.Error(missingMapError);
+            Log.Error(kind.MissingMapError);
             Log.Error($"Level \"{GameObject.Name}\": its {kind.Name} markers are not placed: the table has no {kind.MapField}.");
             return;
         }
@@ -123,14 +112,14 @@ public sealed partial class Level
             string? type = typeOf(marker);
             if (string.IsNullOrEmpty(type))
             {
-                Log.Warning(missingTypeWarning(marker));
+                Log.Warning(kind.MissingTypeWarning(marker.GameObject.Name));
                 Log.Warning($"Level \"{GameObject.Name}\": the {kind.Name} marker \"{marker.GameObject.Name}\" has no {kind.TypeField} and is skipped.");
                 continue;
             }
             var template = templateFor(type);
             if (template is null)
             {
-                Log.Error(missingTemplateError(type));
+                Log.Error(kind.MissingTemplateError(type));
                 Log.Error($"Level \"{GameObject.Name}\": the {kind.Name} marker \"{marker.GameObject.Name}\" names the unknown {kind.Name} type \"{type}\" and is skipped (--validate lists the known types).");
                 continue;
             }
@@ -143,6 +132,21 @@ public sealed partial class Level
     private GameObject SpawnAt(GameObject template, Transform marker) =>
         World.Instantiate(template, marker.Position, marker.Rotation, Transform);
 
-    /// <summary>What a kind of marker is called in the plain reports: its kind, its map's table field and its type field.</summary>
-    private readonly record struct MarkerKind(string Name, string MapField, string TypeField);
+    private static readonly MarkerKind GimmickMarkers = new("gimmick", "stageGimmickSpawnMap", "gimmickType",
+        "LevelTableにStageGimmickSpawnMapが設定されていません。",
+        marker => "StageGimmickSpawn '" + marker + "' のgimmickTypeが設定されていません。",
+        type => "GimmickType '" + type + "' に対応するプレファブがStageGimmickSpawnMapに見つかりません。");
+
+    private static readonly MarkerKind EnemyMarkers = new("enemy", "enemySpawnMap", "enemyType",
+        "LevelTableにEnemySpawnMapが設定されていません。",
+        marker => "EnemySpawn '" + marker + "' にenemyTypeが設定されていません。",
+        type => "EnemyType '" + type + "' に対応するプレファブがEnemySpawnMapに見つかりません。");
+
+    /// <summary>
+    /// A map-driven kind of marker: what the plain reports call it (its kind, its map's table field, its
+    /// type field) and the design's own lines for a missing map, a marker without a type (given the
+    /// marker's name) and a type without a template.
+    /// </summary>
+    private sealed record MarkerKind(string Name, string MapField, string TypeField, string MissingMapError,
+        Func<string, string> MissingTypeWarning, Func<string, string> MissingTemplateError);
 }

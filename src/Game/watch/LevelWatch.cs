@@ -100,6 +100,16 @@ public sealed class LevelWatch : Component
         if (reloader.CheckInPlay() is { } errors) Show(new ReloadResult(ReloadOutcome.Faulty, reloader.CurrentLevelPath() ?? "", errors), now);
     }
 
+    /// <summary>The red panel, kept until the next result: the level maker must see it.</summary>
+    private void ShowError(string text, string error)
+    {
+        message!.Content = text;
+        background!.Color = new Color(0.55f, 0.05f, 0.05f, 0.88f);
+        panel!.SetActive(true);
+        noteUntil = double.MaxValue;
+        Log.Warning($"--watch: {error}");
+    }
+
     private void Show(ReloadResult result, double now)
     {
         if (result.Outcome != ReloadOutcome.Faulty) LastResult = result;
@@ -107,18 +117,10 @@ public sealed class LevelWatch : Component
         switch (result.Outcome)
         {
             case ReloadOutcome.Failed:
-                message.Content = $"{result.Level} was not reloaded; the level in play stays as it was.\n{result.Error}";
-                background.Color = new Color(0.55f, 0.05f, 0.05f, 0.88f);
-                panel.SetActive(true);
-                noteUntil = double.MaxValue;
-                Log.Warning($"--watch: {result.Error}");
+                ShowError($"{result.Level} was not reloaded; the level in play stays as it was.\n{result.Error}", result.Error);
                 break;
             case ReloadOutcome.Faulty:
-                message.Content = $"{result.Level} has content errors:\n{result.Error}";
-                background.Color = new Color(0.55f, 0.05f, 0.05f, 0.88f);
-                panel.SetActive(true);
-                noteUntil = double.MaxValue;
-                Log.Warning($"--watch: {result.Error}");
+                ShowError($"{result.Level} has content errors:\n{result.Error}", result.Error);
                 break;
             case ReloadOutcome.Reloaded:
                 message.Content = $"Reloaded {result.Level}";
