@@ -16,10 +16,17 @@ public sealed partial class World
     private readonly List<GameObject> _pendingDestroyObjects = new();
     private readonly List<Component> _pendingDestroyComponents = new();
 
+    /// <summary>
+    /// Counts the times a component was added to, or found on, an object that is (or just became) active
+    /// and live. A search for active components that found nothing finds nothing new while it stands still.
+    /// </summary>
+    public long Activations { get; private set; }
+
     /// <summary>Brings a component of an active live object to life: Awake once, then OnEnable if enabled.</summary>
     internal void Activate(Component c)
     {
         if (c.IsDestroyed || c.GameObject.IsTemplate || !c.GameObject.ActiveInHierarchy) return;
+        Activations++;
         if (!c.Awoken)
         {
             c.Awoken = true;
