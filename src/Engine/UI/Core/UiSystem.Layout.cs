@@ -51,7 +51,7 @@ public sealed partial class UiSystem
 
     private void VisitNode(Canvas canvas, RectTransform rect, float alpha, bool blocks, bool interactable, UiRect clip, bool hasClip)
     {
-        var components = rect.GameObject.Components;
+        var components = rect.GameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is CanvasGroup { Enabled: true, IsDestroyed: false } group)
