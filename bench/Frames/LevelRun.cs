@@ -152,7 +152,7 @@ internal static class LevelRun
         var whole = new double[capacity];
         int n = 0, loadsInWindow = 0, gunOutsideFrames = 0;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
-        long allocated = GC.GetTotalAllocatedBytes(true), packageBytes = package.Bytes, steps = package.Steps, solverTicks = package.Ticks;
+        long allocated = GC.GetTotalAllocatedBytes(true), gameThreadAllocated = GC.GetAllocatedBytesForCurrentThread(), packageBytes = package.Bytes, steps = package.Steps, solverTicks = package.Ticks;
         long harnessStart = harnessBytes;
         var windowFrom = DateTime.UtcNow;
         double simStart = world.Time.UnscaledTime, inFlight = 0;
@@ -175,6 +175,7 @@ internal static class LevelRun
         var windowTo = DateTime.UtcNow;
         double solverMs = (package.Ticks - solverTicks) * 1000.0 / Stopwatch.Frequency;
         int frames = frame - framesStart;
+        long windowGameThread = GC.GetAllocatedBytesForCurrentThread() - gameThreadAllocated;
         long windowAlloc = GC.GetTotalAllocatedBytes(true) - allocated;
         long windowPackage = package.Bytes - packageBytes;
         long windowHarness = harnessBytes - harnessStart;
@@ -186,7 +187,7 @@ internal static class LevelRun
 
         // Reloads of the same level, each timed as the frame that does it.
         var loads = new double[Math.Max(1, o.Reloads)];
-        int loadCount = 0;
+        int loadCount = 0, gen2BeforeReloads = GC.CollectionCount(2);
         for (int r = 0; r < o.Reloads; r++)
         {
             main.levelMoveRequest = 0;
@@ -197,6 +198,7 @@ internal static class LevelRun
             for (int k = 0; k < 30; k++) Step(out _, out _);
         }
 
+        int reloadGen2 = GC.CollectionCount(2) - gen2BeforeReloads;
         long windowSteps = Math.Max(1, package.Steps - steps);
         double updateTotalMs = 0;
         for (int i = 0; i < n; i++) updateTotalMs += update[i];
@@ -227,7 +229,9 @@ internal static class LevelRun
         figures.Add("alloc_bytes_per_frame", (double)windowAlloc / frames, "B");
         figures.Add("alloc_physics_package_bytes_per_frame", (double)windowPackage / frames, "B");
         figures.Add("alloc_physics_package_bytes_per_step", (double)windowPackage / windowSteps, "B");
-        figures.Add("alloc_own_bytes_per_step", (double)(windowAlloc - windowPackage - windowHarness) / windowSteps, "B");
+        // The game's own bytes are the game thread's: the runtime's and a listener's threads are counted apart.
+        figures.Add("alloc_own_bytes_per_step", (double)(windowGameThread - windowPackage - windowHarness) / windowSteps, "B");
+        figures.Add("alloc_other_threads_bytes_per_step", (double)(windowAlloc - windowGameThread) / windowSteps, "B");
         figures.Add("alloc_harness_bytes_per_step", (double)windowHarness / windowSteps, "B");
         figures.Add("alloc_bytes_per_sim_second", windowAlloc / Math.Max(1e-9, simSeconds), "B");
         figures.Add("physics_steps_in_window", windowSteps, "count");
@@ -236,6 +240,7 @@ internal static class LevelRun
         figures.Add("gen2_in_window", windowGen2, "count");
         figures.Add("gen2_total", GC.CollectionCount(2), "count");
         figures.Add("load_ms_p50", Figures.Percentile(loads, loadCount, 50), "ms");
+        figures.Add("gen2_per_reload", (double)reloadGen2 / Math.Max(1, loadCount), "count");
         figures.Add("startup_ms", startupMs, "ms");
         figures.Add("warmup_extra_s", warmupExtra, "s");
         var loadAfter = MachineLoad.Read();
