@@ -88,7 +88,7 @@ public sealed class RaylibRenderer : IDisposable
         if (shadows) DrawShadowPass(frame);
 
         if (!direct) Raylib_cs.Raylib.BeginTextureMode(_target);
-        Raylib_cs.Raylib.ClearBackground(settings.SkyColor.WithAlpha(1f).ToRaylib());
+        SceneClear.Clear(settings.SkyColor.WithAlpha(1f).ToRaylib());
         if (frame.HasCamera)
         {
             Rlgl.DrawRenderBatchActive();
