@@ -119,9 +119,8 @@ internal static class BenchShaders
         uniform int uShadows;
         uniform int uCascades;
         uniform float uCascadeSplit;
-        uniform vec2 uShadowMapTexel;
         uniform vec2 uShadowBias;
-        uniform sampler2D uShadowMap;
+        uniform sampler2DShadow uShadowMap;
         out vec4 fragColor;
 
         float shadowFactor(float ndl)
@@ -132,13 +131,8 @@ internal static class BenchShaders
             // Bias of about a texel in world units (scaled to each cascade's depth range), more on grazing faces.
             float z = p.z - (cascade == 0 ? uShadowBias.x : uShadowBias.y) * (1.0 + 2.0 * (1.0 - ndl));
             vec2 uv = vec2((p.x + float(cascade)) / float(uCascades), p.y);
-            vec2 t = uShadowMapTexel * 0.5;
-            float lit = 0.0;
-            lit += z <= texture(uShadowMap, uv + vec2(-t.x, -t.y)).r ? 1.0 : 0.0;
-            lit += z <= texture(uShadowMap, uv + vec2( t.x, -t.y)).r ? 1.0 : 0.0;
-            lit += z <= texture(uShadowMap, uv + vec2(-t.x,  t.y)).r ? 1.0 : 0.0;
-            lit += z <= texture(uShadowMap, uv + vec2( t.x,  t.y)).r ? 1.0 : 0.0;
-            return lit * 0.25;
+            // The map compares as it is sampled (as our renderer's does): one lookup weighs the 2 x 2 texels.
+            return texture(uShadowMap, vec3(uv, z));
         }
 
         void main()

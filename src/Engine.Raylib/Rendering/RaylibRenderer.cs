@@ -249,7 +249,6 @@ public sealed class RaylibRenderer : IDisposable
             SetFloat(loc.ShadowTexel, _shadowTexel);
             Rlgl.SetUniformMatrix(loc.LightViewProj0, Matrix4x4.Transpose(_lightViewProj0));
             if (map.Cascades > 1) Rlgl.SetUniformMatrix(loc.LightViewProj1, Matrix4x4.Transpose(_lightViewProj1));
-            SetVec2(loc.ShadowMapTexel, new Vector2(1f / map.Width, 1f / map.Resolution));
             SetVec2(loc.ShadowBias, _shadowBias);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(map.DepthTexture);
@@ -409,7 +408,6 @@ public sealed class RaylibRenderer : IDisposable
         public readonly int LightViewProj0 = s.Location("uLightViewProj0");
         public readonly int LightViewProj1 = s.Location("uLightViewProj1");
         public readonly int ShadowMap = s.Location("uShadowMap");
-        public readonly int ShadowMapTexel = s.Location("uShadowMapTexel");
         public readonly int ShadowBias = s.Location("uShadowBias");
     }
 }

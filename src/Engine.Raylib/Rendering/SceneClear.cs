@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -11,21 +10,11 @@ namespace Engine.Raylib.Rendering;
 /// rasteriser that read-modify-write of every pixel cost about a sixth of the frame. With the stencil
 /// cleared too, it is a plain fill. The scene does not use the stencil.
 /// </summary>
-/// <remarks>
-/// rlgl has no stencil clear, so <c>glClear</c> is taken from the system's OpenGL library, where every
-/// desktop OpenGL exports it. Where it cannot be found, raylib's clear is used.
-/// </remarks>
 internal static unsafe class SceneClear
 {
-    private const uint ColorBit = 0x4000, DepthBit = 0x100, StencilBit = 0x400;
-    private static readonly delegate* unmanaged<uint, void> GlClear = Find();
-
-    /// <summary>True when the one-call clear is in use (false: raylib's clear, without the stencil).</summary>
-    public static bool Native => GlClear != null;
-
     public static void Clear(RColor color)
     {
-        if (GlClear == null)
+        if (!NativeGl.Available)
         {
             Raylib_cs.Raylib.ClearBackground(color);
             return;
@@ -33,19 +22,6 @@ internal static unsafe class SceneClear
         // Anything rlgl has batched must reach the framebuffer before it is cleared.
         Rlgl.DrawRenderBatchActive();
         Rlgl.ClearColor(color.R, color.G, color.B, color.A);
-        GlClear(ColorBit | DepthBit | StencilBit);
-    }
-
-    private static delegate* unmanaged<uint, void> Find()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glClear", out var clear))
-                return (delegate* unmanaged<uint, void>)clear;
-        }
-        return null;
+        NativeGl.Clear(NativeGl.ColorBufferBit | NativeGl.DepthBufferBit | NativeGl.StencilBufferBit);
     }
 }

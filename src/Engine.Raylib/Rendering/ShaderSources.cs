@@ -92,11 +92,11 @@ internal static class ShaderSources
         uniform float uCascadeSplit;
         #endif
         uniform float uShadowStrength;
-        uniform vec2 uShadowMapTexel;
-        uniform sampler2D uShadowMap;
+        uniform sampler2DShadow uShadowMap;
         out vec4 fragColor;
 
-        // Share of the light that reaches the pixel: four taps of the map around it; 1 outside the map.
+        // Share of the light that reaches the pixel: one comparing lookup of the map, which weighs the
+        // 2 x 2 texels around the point (the texture compares and filters linearly); 1 outside the map.
         float shadowFactor()
         {
         #if CASCADES > 1
@@ -108,13 +108,7 @@ internal static class ShaderSources
             vec2 uv = p.xy;
         #endif
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            vec2 t = uShadowMapTexel * 0.5;
-            float lit = 0.0;
-            lit += p.z <= texture(uShadowMap, uv + vec2(-t.x, -t.y)).r ? 1.0 : 0.0;
-            lit += p.z <= texture(uShadowMap, uv + vec2( t.x, -t.y)).r ? 1.0 : 0.0;
-            lit += p.z <= texture(uShadowMap, uv + vec2(-t.x,  t.y)).r ? 1.0 : 0.0;
-            lit += p.z <= texture(uShadowMap, uv + vec2( t.x,  t.y)).r ? 1.0 : 0.0;
-            return lit * 0.25;
+            return texture(uShadowMap, vec3(uv, p.z));
         }
 
         void main()
