@@ -4,7 +4,8 @@ namespace Morvik.HyperCasual;
 /// The desktop tuner's last resort below the render size: on a renderer where shadows are a large share
 /// of the frame (software OpenGL), it steps shadows down from the map to blobs to none when the frame misses
 /// its budget and the render size cannot help, and back up when a tier above is known, or expected, to fit.
-/// Fed one average frame time per measurement window; the service applies the tier it returns.
+/// Fed one frame time per measurement window (the service gives its 90th percentile); the service applies
+/// the tier it returns.
 /// </summary>
 /// <remarks>
 /// The render size can help while it is above its lowest, unless the frame is so far over budget that its
@@ -31,15 +32,15 @@ public sealed class ShadowTierTuner
     public ShadowTier Tier { get; private set; } = ShadowTier.Map;
 
     /// <summary>
-    /// One decision. <paramref name="averageFrameMs"/> is the window's mean frame time, <paramref name="budgetMs"/>
+    /// One decision. <paramref name="frameMs"/> is the window's frame time (a high percentile), <paramref name="budgetMs"/>
     /// one display refresh, <paramref name="seconds"/> the window's length, <paramref name="renderAtLowest"/>
     /// whether the render size is already at its lowest. Returns the tier to use from now on.
     /// </summary>
-    public ShadowTier Measure(double averageFrameMs, double budgetMs, double seconds, bool renderAtLowest)
+    public ShadowTier Measure(double frameMs, double budgetMs, double seconds, bool renderAtLowest)
     {
-        if (!(averageFrameMs > 0) || !(budgetMs > 0)) return Tier;
+        if (!(frameMs > 0) || !(budgetMs > 0)) return Tier;
         sinceDown += seconds;
-        bool misses = averageFrameMs > budgetMs * MissFactor;
+        bool misses = frameMs > budgetMs * MissFactor;
         if (misses)
         {
             if (trying)
@@ -49,7 +50,7 @@ public sealed class ShadowTierTuner
                 retryWait = Math.Min(retryWait * 2, LongestRetrySeconds);
                 return StepDown();
             }
-            if (Tier != ShadowTier.Off && (renderAtLowest || averageFrameMs > budgetMs * FarOverFactor)) return StepDown();
+            if (Tier != ShadowTier.Off && (renderAtLowest || frameMs > budgetMs * FarOverFactor)) return StepDown();
             return Tier;
         }
         if (trying)
@@ -58,7 +59,7 @@ public sealed class ShadowTierTuner
             trying = false;
             retryWait = FirstRetrySeconds;
         }
-        if (Tier != ShadowTier.Map && averageFrameMs < budgetMs * RoomFactor && sinceDown >= retryWait)
+        if (Tier != ShadowTier.Map && frameMs < budgetMs * RoomFactor && sinceDown >= retryWait)
         {
             trying = true;
             Tier--;
