@@ -222,9 +222,13 @@ internal static class LevelRun
         if (o.Windowed)
         {
             figures.Add("frame_ms_p50", Figures.Percentile(whole, n, 50), "ms");
+            figures.Add("frame_ms_p90", Figures.Percentile(whole, n, 90), "ms");
             figures.Add("frame_ms_p99", Figures.Percentile(whole, n, 99), "ms");
             figures.Add("present_ms_p50", Figures.Percentile(present, n, 50), "ms");
             figures.Add("process_cpu_ms_per_frame", cpuMsPerFrame, "ms");
+            var (renderWidth, renderHeight, shadows) = windowed!.Quality;
+            figures.Add("render_height_end", renderHeight, "px");
+            figures.Add($"shadows_end_{shadows}", 1, "");
             if (!double.IsNaN(emptyFrameMs))
             {
                 figures.Add("empty_window_frame_ms_p50", emptyFrameMs, "ms");

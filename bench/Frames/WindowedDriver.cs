@@ -47,6 +47,10 @@ internal sealed class WindowedDriver : IFrameDriver
 
     public double Now { get; private set; }
 
+    /// <summary>The render size and the shadows of the last frame drawn ("map", "blob" or "off"): where the quality tuner left them.</summary>
+    public (int Width, int Height, string Shadows) Quality => (renderer.Stats.RenderWidth, renderer.Stats.RenderHeight,
+        !ctx.Settings.ShadowsEnabled ? "off" : ctx.Settings.ShadowStyle == ShadowStyle.Blob ? "blob" : "map");
+
     /// <summary>Milliseconds of the last frame spent in <c>EndDrawing</c>: the software rasteriser finishing the frame, then the present.</summary>
     public double LastPresentMs { get; private set; }
 

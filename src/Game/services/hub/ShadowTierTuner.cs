@@ -9,7 +9,7 @@ namespace Morvik.HyperCasual;
 /// </summary>
 /// <remarks>
 /// The render size can help while it is above its lowest, unless the frame is so far over budget that its
-/// steps (a tenth of the density each, one per level) cannot make it up soon: then shadows go first.
+/// next step (a tenth of the density, at most one a level) cannot make it up: then shadows go first.
 /// A tier above is tried again only after the frame fits with room, and a try that misses is remembered:
 /// the next one waits twice as long (1 minute, then 2, 4, at most 8), so a frame that cannot hold the
 /// dearer tier does not keep falling back into it.
@@ -18,8 +18,12 @@ public sealed class ShadowTierTuner
 {
     /// <summary>A frame this much over budget misses it (measurement noise below that is not acted on).</summary>
     public const double MissFactor = 1.05;
-    /// <summary>A frame this far over budget steps shadows down even while the render size can still shrink.</summary>
-    public const double FarOverFactor = 1.5;
+    /// <summary>
+    /// A frame this far over budget steps shadows down even while the render size can still shrink: one step
+    /// of the render size (a tenth of the density on each axis, at most one a level) takes about a sixth off
+    /// the pixels, so a frame more than a fifth over needs more than the next step can give.
+    /// </summary>
+    public const double FarOverFactor = 1.2;
     /// <summary>Room: a frame under this share of the budget may try the tier above.</summary>
     public const double RoomFactor = 0.8;
     public const double FirstRetrySeconds = 60;

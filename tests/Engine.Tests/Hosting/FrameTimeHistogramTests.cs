@@ -1,6 +1,6 @@
-using Morvik.HyperCasual;
+using Engine.Hosting;
 
-namespace Game.Tests.Services;
+namespace Engine.Tests.Hosting;
 
 public class FrameTimeHistogramTests
 {

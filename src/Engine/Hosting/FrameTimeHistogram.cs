@@ -1,4 +1,4 @@
-namespace Morvik.HyperCasual;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Frame times of one measurement window in bins of a tenth of a millisecond (everything from 100 ms up in
