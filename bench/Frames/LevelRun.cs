@@ -150,6 +150,8 @@ internal static class LevelRun
         int capacity = Math.Max((int)(o.Seconds * 1000) + 1024, o.Windowed ? 0 : 400_000);
         var update = new double[capacity];
         var whole = new double[capacity];
+        var present = new double[o.Windowed ? capacity : 0];
+        var windowed = driver as WindowedDriver;
         int n = 0, loadsInWindow = 0, gunOutsideFrames = 0;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocated = GC.GetTotalAllocatedBytes(true), gameThreadAllocated = GC.GetAllocatedBytesForCurrentThread(), packageBytes = package.Bytes, steps = package.Steps, solverTicks = package.Ticks;
@@ -158,6 +160,7 @@ internal static class LevelRun
         double simStart = world.Time.UnscaledTime, inFlight = 0;
         int framesStart = frame;
         var wall = Stopwatch.StartNew();
+        var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         double end = driver.Now + o.Seconds;
         // Headless, the window also lasts a few wall seconds, so that a fast level is not timed over a blink.
         double minWall = o.Windowed ? 0 : Math.Min(o.Seconds, MinHeadlessWallSeconds);
@@ -169,9 +172,11 @@ internal static class LevelRun
             if (loaded) { loadsInWindow++; continue; }
             update[n] = u;
             whole[n] = f;
+            if (windowed is not null) present[n] = windowed.LastPresentMs;
             n++;
         }
         double wallSeconds = wall.Elapsed.TotalSeconds;
+        double cpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frame - framesStart);
         var windowTo = DateTime.UtcNow;
         double solverMs = (package.Ticks - solverTicks) * 1000.0 / Stopwatch.Frequency;
         int frames = frame - framesStart;
@@ -183,7 +188,8 @@ internal static class LevelRun
         int windowGen0 = GC.CollectionCount(0) - gen0, windowGen1 = GC.CollectionCount(1) - gen1;
         int windowGen2 = GC.CollectionCount(2) - gen2;
 
-        double emptyFrameMs = driver is WindowedDriver wd && o.PeerEmpty ? wd.EmptyFrameMsP50(600) : double.NaN;
+        double emptyCpuMs = double.NaN;
+        double emptyFrameMs = windowed is not null && o.PeerEmpty ? windowed.EmptyFrameMsP50(600, out emptyCpuMs) : double.NaN;
 
         // Reloads of the same level, each timed as the frame that does it.
         var loads = new double[Math.Max(1, o.Reloads)];
@@ -218,11 +224,18 @@ internal static class LevelRun
         if (o.Windowed)
         {
             figures.Add("frame_ms_p50", Figures.Percentile(whole, n, 50), "ms");
+            figures.Add("frame_ms_p90", Figures.Percentile(whole, n, 90), "ms");
             figures.Add("frame_ms_p99", Figures.Percentile(whole, n, 99), "ms");
+            figures.Add("present_ms_p50", Figures.Percentile(present, n, 50), "ms");
+            figures.Add("process_cpu_ms_per_frame", cpuMsPerFrame, "ms");
+            var (renderWidth, renderHeight, shadows) = windowed!.Quality;
+            figures.Add("render_height_end", renderHeight, "px");
+            figures.Add($"shadows_end_{shadows}", 1, "");
             if (!double.IsNaN(emptyFrameMs))
             {
                 figures.Add("empty_window_frame_ms_p50", emptyFrameMs, "ms");
                 figures.Add("frame_over_empty_window_p50", figures["frame_ms_p50"] / emptyFrameMs, "x");
+                figures.Add("empty_window_process_cpu_ms_per_frame", emptyCpuMs, "ms");
             }
         }
         figures.Add("physics_solver_ms_per_frame", solverMs / frames, "ms");
