@@ -41,7 +41,7 @@ public sealed class RaylibHost : IHost
         var frameRate = new FrameRateLog(world.Log);
         while (!session.Closed && !Stages.StopRequested && !limit.Reached(FramesRun, session.Elapsed))
         {
-            float dt = _options.FixedFrameTime ?? (FramesRun == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime());
+            float dt = _options.Clock.FrameTime(_options.FixedFrameTime ?? (FramesRun == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime()));
             bool last = limit.Frames is { } n && FramesRun + 1 >= n;
             string? shot = last ? _options.ScreenshotPath : null;
             if (shot is not null)

@@ -172,7 +172,7 @@ public class WindowTests
         }
     }
 
-    private static string ContentRoot()
+    internal static string ContentRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "content", "Fonts"))) dir = dir.Parent;
