@@ -150,6 +150,7 @@ internal static class LevelRun
         int capacity = Math.Max((int)(o.Seconds * 1000) + 1024, o.Windowed ? 0 : 400_000);
         var update = new double[capacity];
         var whole = new double[capacity];
+        var frameLog = o.FrameLogPath is { } logPath ? new FrameLog(logPath, capacity) : null;
         int n = 0, loadsInWindow = 0, gunOutsideFrames = 0;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocated = GC.GetTotalAllocatedBytes(true), packageBytes = package.Bytes, steps = package.Steps, solverTicks = package.Ticks;
@@ -163,7 +164,9 @@ internal static class LevelRun
         double minWall = o.Windowed ? 0 : Math.Min(o.Seconds, MinHeadlessWallSeconds);
         while ((driver.Now < end || wall.Elapsed.TotalSeconds < minWall) && n < capacity)
         {
+            frameLog?.Before(package);
             bool loaded = Step(out double u, out double f);
+            frameLog?.After(frame, u, package, world, stress.InFlight, loaded);
             inFlight += stress.InFlight;
             if (GunOutside(main.CurrentLevel)) gunOutsideFrames++;
             if (loaded) { loadsInWindow++; continue; }
@@ -172,6 +175,7 @@ internal static class LevelRun
             n++;
         }
         double wallSeconds = wall.Elapsed.TotalSeconds;
+        frameLog?.Write();
         var windowTo = DateTime.UtcNow;
         double solverMs = (package.Ticks - solverTicks) * 1000.0 / Stopwatch.Frequency;
         int frames = frame - framesStart;
