@@ -148,9 +148,9 @@ internal static class LevelRun
 
         // Windowed frames may be far shorter than 1/60 s; headless ones run hundreds of times faster than real time.
         int capacity = Math.Max((int)(o.Seconds * 1000) + 1024, o.Windowed ? 0 : 400_000);
+        var frameLog = o.FrameLogPath is { } logPath ? new FrameLog(logPath, capacity) : null;
         var update = new double[capacity];
         var whole = new double[capacity];
-        var frameLog = o.FrameLogPath is { } logPath ? new FrameLog(logPath, capacity) : null;
         int n = 0, loadsInWindow = 0, gunOutsideFrames = 0;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
         long allocated = GC.GetTotalAllocatedBytes(true), packageBytes = package.Bytes, steps = package.Steps, solverTicks = package.Ticks;
@@ -175,9 +175,9 @@ internal static class LevelRun
             n++;
         }
         double wallSeconds = wall.Elapsed.TotalSeconds;
-        frameLog?.Write();
         var windowTo = DateTime.UtcNow;
         double solverMs = (package.Ticks - solverTicks) * 1000.0 / Stopwatch.Frequency;
+        frameLog?.Write();
         int frames = frame - framesStart;
         long windowAlloc = GC.GetTotalAllocatedBytes(true) - allocated;
         long windowPackage = package.Bytes - packageBytes;
