@@ -148,6 +148,7 @@ internal static class LevelRun
 
         // Windowed frames may be far shorter than 1/60 s; headless ones run hundreds of times faster than real time.
         int capacity = Math.Max((int)(o.Seconds * 1000) + 1024, o.Windowed ? 0 : 400_000);
+        var frameLog = o.FrameLogPath is { } logPath ? new FrameLog(logPath, capacity) : null;
         var update = new double[capacity];
         var whole = new double[capacity];
         var present = new double[o.Windowed ? capacity : 0];
@@ -166,7 +167,9 @@ internal static class LevelRun
         double minWall = o.Windowed ? 0 : Math.Min(o.Seconds, MinHeadlessWallSeconds);
         while ((driver.Now < end || wall.Elapsed.TotalSeconds < minWall) && n < capacity)
         {
+            frameLog?.Before(package);
             bool loaded = Step(out double u, out double f);
+            frameLog?.After(frame, u, package, world, stress.InFlight, loaded);
             inFlight += stress.InFlight;
             if (GunOutside(main.CurrentLevel)) gunOutsideFrames++;
             if (loaded) { loadsInWindow++; continue; }
@@ -179,6 +182,7 @@ internal static class LevelRun
         double cpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frame - framesStart);
         var windowTo = DateTime.UtcNow;
         double solverMs = (package.Ticks - solverTicks) * 1000.0 / Stopwatch.Frequency;
+        frameLog?.Write();
         int frames = frame - framesStart;
         long windowGameThread = GC.GetAllocatedBytesForCurrentThread() - gameThreadAllocated;
         long windowAlloc = GC.GetTotalAllocatedBytes(true) - allocated;
