@@ -37,6 +37,8 @@ internal sealed record FrameOptions
     public bool Steady { get; init; }
     /// <summary>Windowed: after the window, as many empty frames in the same window, for the empty-window peer's frame.</summary>
     public bool PeerEmpty { get; init; }
+    /// <summary>A file for one line per measured frame (update, solver, steps, time scale, bullets in flight); none = no log.</summary>
+    public string? FrameLogPath { get; init; }
 
     public static readonly string[] PhysicsVariants = ["default", "ccd-bullets-only", "ccd-bullets-only-no-pairs"];
 
@@ -44,7 +46,8 @@ internal sealed record FrameOptions
         "usage: Frames [--level N | --table T --levels all] [--seconds S] [--windowed]\n" +
         "              [--warmup S] [--reloads N] [--no-growth] [--stress BULLETS] [--content DIR] [--screenshot PNG]\n" +
         "              [--physics default|ccd-bullets-only|ccd-bullets-only-no-pairs] [--alloc-types] [--player bot|tap]\n" +
-        "              [--enemies N] [--shadow-map N] [--tuner] [--shadows map|blob|off] [--steady] [--peer-empty]";
+        "              [--enemies N] [--shadow-map N] [--tuner] [--shadows map|blob|off] [--steady] [--peer-empty]\n" +
+        "              [--frame-log FILE]";
 
     public static FrameOptions? Parse(string[] args, out string? error)
     {
@@ -67,6 +70,7 @@ internal sealed record FrameOptions
                 case "--stress" when Int(out int b): o = o with { StressBullets = b, Growth = false }; break;
                 case "--content" when Next() is { Length: > 0 } c: o = o with { ContentDir = c }; break;
                 case "--screenshot" when Next() is { Length: > 0 } p: o = o with { ScreenshotPath = p }; break;
+                case "--frame-log" when Next() is { Length: > 0 } p: o = o with { FrameLogPath = p }; break;
                 case "--physics" when Next() is { } v && Array.IndexOf(PhysicsVariants, v) >= 0: o = o with { Physics = v }; break;
                 case "--player" when Next() is "bot" or "tap": o = o with { Player = args[i] }; break;
                 case "--alloc-types": o = o with { AllocationTypes = true }; break;

@@ -148,33 +148,43 @@ internal static class LevelRun
 
         // Windowed frames may be far shorter than 1/60 s; headless ones run hundreds of times faster than real time.
         int capacity = Math.Max((int)(o.Seconds * 1000) + 1024, o.Windowed ? 0 : 400_000);
+        var frameLog = o.FrameLogPath is { } logPath ? new FrameLog(logPath, capacity) : null;
         var update = new double[capacity];
         var whole = new double[capacity];
+        var present = new double[o.Windowed ? capacity : 0];
+        var windowed = driver as WindowedDriver;
         int n = 0, loadsInWindow = 0, gunOutsideFrames = 0;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
-        long allocated = GC.GetTotalAllocatedBytes(true), packageBytes = package.Bytes, steps = package.Steps, solverTicks = package.Ticks;
+        long allocated = GC.GetTotalAllocatedBytes(true), gameThreadAllocated = GC.GetAllocatedBytesForCurrentThread(), packageBytes = package.Bytes, steps = package.Steps, solverTicks = package.Ticks;
         long harnessStart = harnessBytes;
         var windowFrom = DateTime.UtcNow;
         double simStart = world.Time.UnscaledTime, inFlight = 0;
         int framesStart = frame;
         var wall = Stopwatch.StartNew();
+        var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         double end = driver.Now + o.Seconds;
         // Headless, the window also lasts a few wall seconds, so that a fast level is not timed over a blink.
         double minWall = o.Windowed ? 0 : Math.Min(o.Seconds, MinHeadlessWallSeconds);
         while ((driver.Now < end || wall.Elapsed.TotalSeconds < minWall) && n < capacity)
         {
+            frameLog?.Before(package);
             bool loaded = Step(out double u, out double f);
+            frameLog?.After(frame, u, package, world, stress.InFlight, loaded);
             inFlight += stress.InFlight;
             if (GunOutside(main.CurrentLevel)) gunOutsideFrames++;
             if (loaded) { loadsInWindow++; continue; }
             update[n] = u;
             whole[n] = f;
+            if (windowed is not null) present[n] = windowed.LastPresentMs;
             n++;
         }
         double wallSeconds = wall.Elapsed.TotalSeconds;
+        double cpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frame - framesStart);
         var windowTo = DateTime.UtcNow;
         double solverMs = (package.Ticks - solverTicks) * 1000.0 / Stopwatch.Frequency;
+        frameLog?.Write();
         int frames = frame - framesStart;
+        long windowGameThread = GC.GetAllocatedBytesForCurrentThread() - gameThreadAllocated;
         long windowAlloc = GC.GetTotalAllocatedBytes(true) - allocated;
         long windowPackage = package.Bytes - packageBytes;
         long windowHarness = harnessBytes - harnessStart;
@@ -182,11 +192,12 @@ internal static class LevelRun
         int windowGen0 = GC.CollectionCount(0) - gen0, windowGen1 = GC.CollectionCount(1) - gen1;
         int windowGen2 = GC.CollectionCount(2) - gen2;
 
-        double emptyFrameMs = driver is WindowedDriver wd && o.PeerEmpty ? wd.EmptyFrameMsP50(600) : double.NaN;
+        double emptyCpuMs = double.NaN;
+        double emptyFrameMs = windowed is not null && o.PeerEmpty ? windowed.EmptyFrameMsP50(600, out emptyCpuMs) : double.NaN;
 
         // Reloads of the same level, each timed as the frame that does it.
         var loads = new double[Math.Max(1, o.Reloads)];
-        int loadCount = 0;
+        int loadCount = 0, gen2BeforeReloads = GC.CollectionCount(2);
         for (int r = 0; r < o.Reloads; r++)
         {
             main.levelMoveRequest = 0;
@@ -197,6 +208,7 @@ internal static class LevelRun
             for (int k = 0; k < 30; k++) Step(out _, out _);
         }
 
+        int reloadGen2 = GC.CollectionCount(2) - gen2BeforeReloads;
         long windowSteps = Math.Max(1, package.Steps - steps);
         double updateTotalMs = 0;
         for (int i = 0; i < n; i++) updateTotalMs += update[i];
@@ -216,18 +228,27 @@ internal static class LevelRun
         if (o.Windowed)
         {
             figures.Add("frame_ms_p50", Figures.Percentile(whole, n, 50), "ms");
+            figures.Add("frame_ms_p90", Figures.Percentile(whole, n, 90), "ms");
             figures.Add("frame_ms_p99", Figures.Percentile(whole, n, 99), "ms");
+            figures.Add("present_ms_p50", Figures.Percentile(present, n, 50), "ms");
+            figures.Add("process_cpu_ms_per_frame", cpuMsPerFrame, "ms");
+            var (renderWidth, renderHeight, shadows) = windowed!.Quality;
+            figures.Add("render_height_end", renderHeight, "px");
+            figures.Add($"shadows_end_{shadows}", 1, "");
             if (!double.IsNaN(emptyFrameMs))
             {
                 figures.Add("empty_window_frame_ms_p50", emptyFrameMs, "ms");
                 figures.Add("frame_over_empty_window_p50", figures["frame_ms_p50"] / emptyFrameMs, "x");
+                figures.Add("empty_window_process_cpu_ms_per_frame", emptyCpuMs, "ms");
             }
         }
         figures.Add("physics_solver_ms_per_frame", solverMs / frames, "ms");
         figures.Add("alloc_bytes_per_frame", (double)windowAlloc / frames, "B");
         figures.Add("alloc_physics_package_bytes_per_frame", (double)windowPackage / frames, "B");
         figures.Add("alloc_physics_package_bytes_per_step", (double)windowPackage / windowSteps, "B");
-        figures.Add("alloc_own_bytes_per_step", (double)(windowAlloc - windowPackage - windowHarness) / windowSteps, "B");
+        // The game's own bytes are the game thread's: the runtime's and a listener's threads are counted apart.
+        figures.Add("alloc_own_bytes_per_step", (double)(windowGameThread - windowPackage - windowHarness) / windowSteps, "B");
+        figures.Add("alloc_other_threads_bytes_per_step", (double)(windowAlloc - windowGameThread) / windowSteps, "B");
         figures.Add("alloc_harness_bytes_per_step", (double)windowHarness / windowSteps, "B");
         figures.Add("alloc_bytes_per_sim_second", windowAlloc / Math.Max(1e-9, simSeconds), "B");
         figures.Add("physics_steps_in_window", windowSteps, "count");
@@ -236,6 +257,7 @@ internal static class LevelRun
         figures.Add("gen2_in_window", windowGen2, "count");
         figures.Add("gen2_total", GC.CollectionCount(2), "count");
         figures.Add("load_ms_p50", Figures.Percentile(loads, loadCount, 50), "ms");
+        figures.Add("gen2_per_reload", (double)reloadGen2 / Math.Max(1, loadCount), "count");
         figures.Add("startup_ms", startupMs, "ms");
         figures.Add("warmup_extra_s", warmupExtra, "s");
         var loadAfter = MachineLoad.Read();

@@ -47,6 +47,13 @@ internal sealed class WindowedDriver : IFrameDriver
 
     public double Now { get; private set; }
 
+    /// <summary>The render size and the shadows of the last frame drawn ("map", "blob" or "off"): where the quality tuner left them.</summary>
+    public (int Width, int Height, string Shadows) Quality => (renderer.Stats.RenderWidth, renderer.Stats.RenderHeight,
+        !ctx.Settings.ShadowsEnabled ? "off" : ctx.Settings.ShadowStyle == ShadowStyle.Blob ? "blob" : "map");
+
+    /// <summary>Milliseconds of the last frame spent in <c>EndDrawing</c>: the software rasteriser finishing the frame, then the present.</summary>
+    public double LastPresentMs { get; private set; }
+
     public static WindowedDriver? Open(World world, string contentRoot, FrameOptions o, out string error)
     {
         var options = new WindowOptions { Width = o.PinnedWidth, Height = o.PinnedHeight, VSync = false };
@@ -88,8 +95,10 @@ internal sealed class WindowedDriver : IFrameDriver
         Raylib_cs.Raylib.BeginDrawing();
         renderer.Draw(frame, window.Width, window.Height);
         ui.Draw();
+        long p0 = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndDrawing();
         long t1 = Stopwatch.GetTimestamp();
+        LastPresentMs = Stopwatch.GetElapsedTime(p0, t1).TotalMilliseconds;
         // Frame to frame, so that anything between frames (the benchmark's own bookkeeping) counts too.
         frameMs = Stopwatch.GetElapsedTime(frames == 0 ? t0 : last, t1).TotalMilliseconds;
         last = t1;
@@ -102,9 +111,10 @@ internal sealed class WindowedDriver : IFrameDriver
     /// The peer's frame: the same window cleared and presented with nothing drawn, frame to frame, the median
     /// of <paramref name="count"/> frames. What a frame costs here before the game draws anything.
     /// </summary>
-    public double EmptyFrameMsP50(int count)
+    public double EmptyFrameMsP50(int count, out double cpuMsPerFrame)
     {
         var samples = new double[count];
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         long last = Stopwatch.GetTimestamp();
         for (int i = 0; i < count; i++)
         {
@@ -115,6 +125,7 @@ internal sealed class WindowedDriver : IFrameDriver
             samples[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             last = now;
         }
+        cpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / count;
         return Figures.Percentile(samples, count, 50);
     }
 

@@ -9,10 +9,12 @@ namespace RenderBench;
 internal static class BenchShaders
 {
     /// <summary>
-    /// Our lit fragment shader with base colour and emission as uniforms instead of instance inputs:
-    /// raylib uploads the material's colour to <c>colDiffuse</c> on every draw.
+    /// The lit fragment shader of the two raylib paths, with base colour and emission as uniforms instead
+    /// of instance inputs: raylib uploads the material's colour to <c>colDiffuse</c> on every draw. It
+    /// lights every pixel, as our renderer did before it moved the light to the vertices, and keeps one
+    /// program for shadows on and off (<c>uShadows</c>).
     /// </summary>
-    public static readonly string LitFragment = ShaderSources.LitFragment
+    public static readonly string LitFragment = PerPixelLitFragment
         .Replace("in vec4 vBaseColor;", "uniform vec4 colDiffuse;\n#define vBaseColor colDiffuse")
         .Replace("in vec4 vEmission;", "uniform vec4 uEmission;\n#define vEmission uEmission");
 
@@ -100,5 +102,54 @@ internal static class BenchShaders
         layout(location = 3) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); }
+        """;
+
+    private const string PerPixelLitFragment = """
+        #version 330
+        in vec3 vNormal;
+        in vec4 vBaseColor;
+        in vec4 vEmission;
+        in vec3 vLight0;
+        in vec3 vLight1;
+        in float vDepth;
+        uniform vec3 uLightDir;
+        uniform vec3 uLightColor;
+        uniform vec3 uAmbient;
+        uniform float uShadowStrength;
+        uniform int uShadows;
+        uniform int uCascades;
+        uniform float uCascadeSplit;
+        uniform vec2 uShadowBias;
+        uniform sampler2DShadow uShadowMap;
+        out vec4 fragColor;
+
+        float shadowFactor(float ndl)
+        {
+            int cascade = (uCascades > 1 && vDepth > uCascadeSplit) ? 1 : 0;
+            vec3 p = cascade == 0 ? vLight0 : vLight1;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            // Bias of about a texel in world units (scaled to each cascade's depth range), more on grazing faces.
+            float z = p.z - (cascade == 0 ? uShadowBias.x : uShadowBias.y) * (1.0 + 2.0 * (1.0 - ndl));
+            vec2 uv = vec2((p.x + float(cascade)) / float(uCascades), p.y);
+            // The map compares as it is sampled (as our renderer's does): one lookup weighs the 2 x 2 texels.
+            return texture(uShadowMap, vec3(uv, z));
+        }
+
+        void main()
+        {
+            // Emission alpha marks unlit instances.
+            if (vEmission.a > 0.5)
+            {
+                fragColor = vec4(vBaseColor.rgb + vEmission.rgb, vBaseColor.a);
+                return;
+            }
+            vec3 n = normalize(vNormal);
+            if (!gl_FrontFacing) n = -n;
+            float ndl = max(dot(n, -uLightDir), 0.0);
+            float shadow = 1.0;
+            if (uShadows == 1 && ndl > 0.0) shadow = shadowFactor(ndl);
+            vec3 direct = uLightColor * ndl * (1.0 - uShadowStrength * (1.0 - shadow));
+            fragColor = vec4(vBaseColor.rgb * (uAmbient + direct) + vEmission.rgb, vBaseColor.a);
+        }
         """;
 }

@@ -16,7 +16,7 @@ internal sealed unsafe class LitUniforms(Shader shader)
         _strength = Loc(shader, "uShadowStrength"), _shadows = Loc(shader, "uShadows"), _cascades = Loc(shader, "uCascades"),
         _split = Loc(shader, "uCascadeSplit"), _texel = Loc(shader, "uShadowTexel"), _camPos = Loc(shader, "uCameraPos"),
         _camFwd = Loc(shader, "uCameraForward"), _lvp0 = Loc(shader, "uLightViewProj0"), _lvp1 = Loc(shader, "uLightViewProj1"),
-        _shadowMap = Loc(shader, "uShadowMap"), _mapTexel = Loc(shader, "uShadowMapTexel"), _bias = Loc(shader, "uShadowBias");
+        _shadowMap = Loc(shader, "uShadowMap"), _bias = Loc(shader, "uShadowBias");
 
     /// <summary>Sets the uniforms and binds <paramref name="map"/> when <paramref name="shadows"/>; leaves the shader enabled.</summary>
     public void Apply(RenderFrame frame, in ShadowPass.Setup setup, bool shadows, ShadowMap map)
@@ -38,8 +38,6 @@ internal sealed unsafe class LitUniforms(Shader shader)
         Vec3(_camFwd, frame.Camera.Forward);
         Rlgl.SetUniformMatrix(_lvp0, Matrix4x4.Transpose(setup.LightViewProj));
         if (_lvp1 >= 0) Rlgl.SetUniformMatrix(_lvp1, Matrix4x4.Transpose(setup.LightViewProj));
-        var mapTexel = new Vector2(1f / map.Resolution);
-        Rlgl.SetUniform(_mapTexel, &mapTexel, GlConstants.UniformVec2, 1);
         var bias = new Vector2(setup.Texel / setup.DepthRange);
         Rlgl.SetUniform(_bias, &bias, GlConstants.UniformVec2, 1);
         Rlgl.ActiveTextureSlot(ShadowMapSlot);

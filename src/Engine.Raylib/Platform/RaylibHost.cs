@@ -38,9 +38,10 @@ public sealed class RaylibHost : IHost
         if (session is null) return 1;
         _session = session;
         bool screenshotTaken = false, screenshotFailed = false;
+        var frameRate = new FrameRateLog(world.Log);
         while (!session.Closed && !Stages.StopRequested && !limit.Reached(FramesRun, session.Elapsed))
         {
-            float dt = _options.FixedFrameTime ?? (FramesRun == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime());
+            float dt = _options.Clock.FrameTime(_options.FixedFrameTime ?? (FramesRun == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime()));
             bool last = limit.Frames is { } n && FramesRun + 1 >= n;
             string? shot = last ? _options.ScreenshotPath : null;
             if (shot is not null)
@@ -50,7 +51,10 @@ public sealed class RaylibHost : IHost
             }
             else session.Step(dt, null);
             if (FramesRun == 1) StartupTime.LogFirstFrame(world.Log);
+            // Real time, also where frames are fixed-length (a watched replay); the first frame has none yet.
+            else frameRate.Add(Raylib_cs.Raylib.GetFrameTime());
         }
+        frameRate.Flush();
 
         // The run ended another way (window closed, time limit, a stage's stop): draw the final state once more to capture it.
         if (_options.ScreenshotPath is { } finalPath && !screenshotTaken) screenshotFailed = !session.CaptureNow(finalPath);

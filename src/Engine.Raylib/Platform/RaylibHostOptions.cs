@@ -1,3 +1,5 @@
+using Engine.Hosting;
+
 namespace Engine.Raylib.Platform;
 
 /// <summary>Settings of a windowed run.</summary>
@@ -13,6 +15,8 @@ public sealed record RaylibHostOptions
 
     /// <summary>Seconds every frame stands for; null uses each frame's real length. A fixed frame time replays a headless run exactly.</summary>
     public float? FixedFrameTime { get; set; }
+    /// <summary>Divides every frame's time before the world sees it (a playtest's slowed clock); real time by default.</summary>
+    public SlowClock Clock { get; set; } = SlowClock.RealTime;
     /// <summary>Escape and focus loss pause the game (the executable's choice; off for tests and benchmarks, which run unattended).</summary>
     public bool PauseEnabled { get; set; }
     /// <summary>

@@ -20,6 +20,9 @@ public sealed class RaylibRenderer : IDisposable
 {
     private const int MeshKinds = 5;
     private readonly GpuShader _lit, _depth, _effect;
+    // The shadowed lit programs by cascade count (index 0: one cascade); the second is compiled when first used.
+    private readonly GpuShader?[] _shadowedLit = new GpuShader?[2];
+    private readonly LitLocations?[] _shadowedLitLoc = new LitLocations?[2];
     private readonly InstancedMesh[] _meshes = new InstancedMesh[MeshKinds];
     private readonly EffectMesh _effects = new();
     private readonly RenderList<InstanceData>[] _opaque = new RenderList<InstanceData>[MeshKinds];
@@ -45,6 +48,7 @@ public sealed class RaylibRenderer : IDisposable
         _depth = GpuShader.Load("shadow depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _effect = GpuShader.Load("effect", ShaderSources.EffectVertex, ShaderSources.EffectFragment);
         _litLoc = new LitLocations(_lit);
+        ShadowedLit(1);
         _depthViewProj = _depth.Location("uLightViewProj");
         _effectViewProj = _effect.Location("uViewProj");
         for (int i = 0; i < MeshKinds; i++)
@@ -84,7 +88,7 @@ public sealed class RaylibRenderer : IDisposable
         if (shadows) DrawShadowPass(frame);
 
         if (!direct) Raylib_cs.Raylib.BeginTextureMode(_target);
-        Raylib_cs.Raylib.ClearBackground(settings.SkyColor.WithAlpha(1f).ToRaylib());
+        SceneClear.Clear(settings.SkyColor.WithAlpha(1f).ToRaylib());
         if (frame.HasCamera)
         {
             Rlgl.DrawRenderBatchActive();
@@ -224,35 +228,32 @@ public sealed class RaylibRenderer : IDisposable
         var light = frame.HasLight ? frame.Light : default;
         var lightColor = light.Color * light.Intensity;
         var ambient = settings.AmbientColor * settings.AmbientIntensity;
+        var (program, loc) = shadows ? ShadowedLit(_shadowMap!.Cascades) : (_lit, _litLoc);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(_lit.Id);
-        Rlgl.SetUniformMatrix(_litLoc.ViewProj, viewProj);
-        SetVec3(_litLoc.LightDir, light.Direction.LengthSquared() > 0 ? Vector3.Normalize(light.Direction) : -Vector3.UnitY);
-        SetVec3(_litLoc.LightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B));
-        SetVec3(_litLoc.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
-        SetFloat(_litLoc.ShadowStrength, Math.Clamp(light.ShadowStrength, 0f, 1f));
-        SetInt(_litLoc.Shadows, shadows ? 1 : 0);
-        SetVec3(_litLoc.CameraPos, camera.Position);
-        SetVec3(_litLoc.CameraForward, camera.Forward);
+        Rlgl.EnableShader(program.Id);
+        Rlgl.SetUniformMatrix(loc.ViewProj, viewProj);
+        SetVec3(loc.LightDir, light.Direction.LengthSquared() > 0 ? Vector3.Normalize(light.Direction) : -Vector3.UnitY);
+        SetVec3(loc.LightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B));
+        SetVec3(loc.Ambient, new Vector3(ambient.R, ambient.G, ambient.B));
         if (shadows)
         {
             var map = _shadowMap!;
-            SetInt(_litLoc.Cascades, map.Cascades);
-            SetFloat(_litLoc.CascadeSplit, ShadowCascades.SplitDistance(Math.Min(settings.EffectiveShadowDistance, camera.FarClip)));
-            SetFloat(_litLoc.ShadowTexel, _shadowTexel);
-            Rlgl.SetUniformMatrix(_litLoc.LightViewProj0, Matrix4x4.Transpose(_lightViewProj0));
-            Rlgl.SetUniformMatrix(_litLoc.LightViewProj1, Matrix4x4.Transpose(_lightViewProj1));
-            SetVec2(_litLoc.ShadowMapTexel, new Vector2(1f / map.Width, 1f / map.Resolution));
-            SetVec2(_litLoc.ShadowBias, _shadowBias);
+            SetFloat(loc.ShadowStrength, Math.Clamp(light.ShadowStrength, 0f, 1f));
+            SetVec3(loc.CameraPos, camera.Position);
+            SetVec3(loc.CameraForward, camera.Forward);
+            SetFloat(loc.CascadeSplit, ShadowCascades.SplitDistance(Math.Min(settings.EffectiveShadowDistance, camera.FarClip)));
+            SetFloat(loc.ShadowTexel, _shadowTexel);
+            Rlgl.SetUniformMatrix(loc.LightViewProj0, Matrix4x4.Transpose(_lightViewProj0));
+            if (map.Cascades > 1) Rlgl.SetUniformMatrix(loc.LightViewProj1, Matrix4x4.Transpose(_lightViewProj1));
+            SetVec2(loc.ShadowBias, _shadowBias);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(map.DepthTexture);
-            SetInt(_litLoc.ShadowMap, 1);
+            SetInt(loc.ShadowMap, 1);
         }
-        else SetInt(_litLoc.Cascades, 1);
 
         for (int k = 0; k < MeshKinds; k++)
         {
@@ -357,6 +358,19 @@ public sealed class RaylibRenderer : IDisposable
         return true;
     }
 
+    /// <summary>The lit program for a shadow map of <paramref name="cascades"/> cascades (1 or 2), compiled when first asked for.</summary>
+    private (GpuShader Program, LitLocations Locations) ShadowedLit(int cascades)
+    {
+        int i = cascades > 1 ? 1 : 0;
+        if (_shadowedLit[i] is not { } program)
+        {
+            program = GpuShader.Load($"lit with shadows, {i + 1} cascade(s)", ShaderSources.ShadowedLitVertex(i + 1), ShaderSources.ShadowedLitFragment(i + 1));
+            _shadowedLit[i] = program;
+            _shadowedLitLoc[i] = new LitLocations(program);
+        }
+        return (program, _shadowedLitLoc[i]!);
+    }
+
     /// <summary>Instance buffer for a pass (0, 1 shadow cascades; 2 opaque; 3 transparent) in this frame.</summary>
     private int Slot(int pass) => _frameParity * 4 + pass;
 
@@ -373,6 +387,7 @@ public sealed class RaylibRenderer : IDisposable
         if (_hasTarget) Raylib_cs.Raylib.UnloadRenderTexture(_target);
         Fonts.Dispose();
         _lit.Dispose();
+        foreach (var program in _shadowedLit) program?.Dispose();
         _depth.Dispose();
         _effect.Dispose();
     }
@@ -386,8 +401,6 @@ public sealed class RaylibRenderer : IDisposable
         public readonly int LightColor = s.Location("uLightColor");
         public readonly int Ambient = s.Location("uAmbient");
         public readonly int ShadowStrength = s.Location("uShadowStrength");
-        public readonly int Shadows = s.Location("uShadows");
-        public readonly int Cascades = s.Location("uCascades");
         public readonly int CascadeSplit = s.Location("uCascadeSplit");
         public readonly int ShadowTexel = s.Location("uShadowTexel");
         public readonly int CameraPos = s.Location("uCameraPos");
@@ -395,7 +408,6 @@ public sealed class RaylibRenderer : IDisposable
         public readonly int LightViewProj0 = s.Location("uLightViewProj0");
         public readonly int LightViewProj1 = s.Location("uLightViewProj1");
         public readonly int ShadowMap = s.Location("uShadowMap");
-        public readonly int ShadowMapTexel = s.Location("uShadowMapTexel");
         public readonly int ShadowBias = s.Location("uShadowBias");
     }
 }

@@ -72,6 +72,29 @@ public sealed partial class ContentStore
     }
 
     /// <summary>
+    /// How far the managed heap (as the last collection left it) must grow past its size at the last
+    /// unload before <see cref="UnloadUnusedIfHeapGrew"/> collects again.
+    /// </summary>
+    public long UnloadGrowthBytes { get; set; } = 32L * 1024 * 1024;
+
+    // The heap's size after the last unload's collections; -1 before the first call.
+    private long _heapAtUnload = -1;
+
+    /// <summary>
+    /// <see cref="UnloadUnused"/> for level changes: it collects only once the heap has grown by
+    /// <see cref="UnloadGrowthBytes"/> since the last unload (or since its first call, which only takes
+    /// the measure), so that a level load costs no full collection while there is little to free, and the
+    /// runtime's own collections see to the rest. Returns how many assets went (0 when it did not collect).
+    /// </summary>
+    public int UnloadUnusedIfHeapGrew()
+    {
+        long heap = GC.GetGCMemoryInfo().HeapSizeBytes;
+        if (_heapAtUnload < 0) _heapAtUnload = heap;
+        if (heap < _heapAtUnload + UnloadGrowthBytes) return 0;
+        return UnloadUnused();
+    }
+
+    /// <summary>
     /// Drops every cached asset that nothing outside the cache refers to any more, and returns how
     /// many went. It runs a full garbage collection, so call it at a scene change, not during play;
     /// when nothing joined the cache since the last call it returns 0 at once without collecting.
@@ -84,6 +107,7 @@ public sealed partial class ContentStore
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        _heapAtUnload = GC.GetGCMemoryInfo().HeapSizeBytes;
         int dropped = 0;
         foreach (var (key, reference) in weak)
         {

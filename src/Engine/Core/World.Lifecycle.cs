@@ -4,18 +4,29 @@ namespace Engine;
 // exception from stopping the frame.
 public sealed partial class World
 {
-    private readonly ComponentList _fixedUpdaters = new();
-    private readonly ComponentList _updaters = new();
-    private readonly ComponentList _lateUpdaters = new();
+    private readonly LiveComponentList _fixedUpdaters = new(1);
+    private readonly LiveComponentList _updaters = new(2);
+    private readonly LiveComponentList _lateUpdaters = new(4);
+    private readonly LiveComponentList _pendingStart = new(8);
     private readonly ComponentList _notified = new();
-    private readonly List<Component> _pendingStart = new();
+    private long _registrations;
+
+    private static readonly Func<Component, bool> StaysCallable = static c => !c.IsDestroyed && c.EnableSent;
+    private static readonly Func<Component, bool> StillToStart = static c => !c.IsDestroyed && c.EnableSent && c.PendingStart;
     private readonly List<GameObject> _pendingDestroyObjects = new();
     private readonly List<Component> _pendingDestroyComponents = new();
+
+    /// <summary>
+    /// Counts the times a component was added to, or found on, an object that is (or just became) active
+    /// and live. A search for active components that found nothing finds nothing new while it stands still.
+    /// </summary>
+    public long Activations { get; private set; }
 
     /// <summary>Brings a component of an active live object to life: Awake once, then OnEnable if enabled.</summary>
     internal void Activate(Component c)
     {
         if (c.IsDestroyed || c.GameObject.IsTemplate || !c.GameObject.ActiveInHierarchy) return;
+        Activations++;
         if (!c.Awoken)
         {
             c.Awoken = true;
@@ -26,6 +37,7 @@ public sealed partial class World
         if (c.Enabled && !c.EnableSent)
         {
             c.EnableSent = true;
+            Enlist(c);
             Call(c, LifecyclePhase.OnEnable);
         }
     }
@@ -35,49 +47,74 @@ public sealed partial class World
     {
         if (!c.EnableSent) return;
         c.EnableSent = false;
+        MarkLeft(c);
         c.StopAllSequences();
         Call(c, LifecyclePhase.OnDisable);
     }
 
     private void Register(Component c)
     {
-        var info = c.TypeInfo;
-        if (info.HasFixedUpdate) _fixedUpdaters.Add(c);
-        if (info.HasUpdate) _updaters.Add(c);
-        if (info.HasLateUpdate) _lateUpdaters.Add(c);
-        if (info.HasFocus || info.HasPause) _notified.Add(c);
+        c.Sequence = _registrations++;
+        if (c.TypeInfo.HasFocus || c.TypeInfo.HasPause) _notified.Add(c);
         c.PendingStart = true;
-        _pendingStart.Add(c);
+        Enlist(c);
     }
 
-    /// <summary>Runs Start for components created before this frame began; inactive ones keep waiting.</summary>
+    // The passes list only components that are active and enabled (see LiveComponentList); one that
+    // comes back takes its registration place again, and one still waiting for Start waits again.
+    private void Enlist(Component c)
+    {
+        var info = c.TypeInfo;
+        if (info.HasFixedUpdate) _fixedUpdaters.Enlist(c);
+        if (info.HasUpdate) _updaters.Enlist(c);
+        if (info.HasLateUpdate) _lateUpdaters.Enlist(c);
+        if (c.PendingStart) _pendingStart.Enlist(c);
+    }
+
+    private void MarkLeft(Component c)
+    {
+        var info = c.TypeInfo;
+        if (info.HasFixedUpdate) _fixedUpdaters.MarkRemoved();
+        if (info.HasUpdate) _updaters.MarkRemoved();
+        if (info.HasLateUpdate) _lateUpdaters.MarkRemoved();
+        if (c.PendingStart) _pendingStart.MarkRemoved();
+    }
+
+    /// <summary>
+    /// Runs Start for components created before this frame began. Inactive ones leave the list and
+    /// come back, at their registration place, when they become active and enabled.
+    /// </summary>
     private void RunPendingStarts()
     {
-        int count = _pendingStart.Count;
-        if (count == 0) return;
-        int write = 0;
-        for (int i = 0; i < count; i++)
+        var list = _pendingStart;
+        if (list.Count == 0) return;
+        long before = _registrations;
+        for (list.Cursor = 0; list.Cursor < list.Count; list.Cursor++)
         {
-            var c = _pendingStart[i];
-            if (c.IsDestroyed) continue;
-            if (!c.IsActiveAndEnabled) { _pendingStart[write++] = c; continue; }
+            var c = list[list.Cursor];
+            if (c.Sequence >= before) break;
+            if (!c.PendingStart || !c.IsActiveAndEnabled) continue;
             c.PendingStart = false;
             c.Started = true;
             if (c.TypeInfo.HasStart) Call(c, LifecyclePhase.Start);
         }
-        for (int i = count; i < _pendingStart.Count; i++) _pendingStart[write++] = _pendingStart[i];
-        _pendingStart.RemoveRange(write, _pendingStart.Count - write);
+        list.Cursor = -1;
+        list.MarkRemoved();
+        list.CompactIfNeeded(StillToStart);
     }
 
-    private void RunPhase(ComponentList list, LifecyclePhase phase)
+    private void RunPhase(LiveComponentList list, LifecyclePhase phase)
     {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
+        long before = _registrations;
+        for (list.Cursor = 0; list.Cursor < list.Count; list.Cursor++)
         {
-            var c = list[i];
+            var c = list[list.Cursor];
+            // Entries are in registration order: the rest were registered during this pass.
+            if (c.Sequence >= before) break;
             if (c.Started && c.IsActiveAndEnabled) Call(c, phase);
         }
-        list.CompactIfNeeded();
+        list.Cursor = -1;
+        list.CompactIfNeeded(StaysCallable);
     }
 
     private void Broadcast(LifecyclePhase phase)
@@ -172,6 +209,7 @@ public sealed partial class World
         if (info.HasFixedUpdate) _fixedUpdaters.MarkRemoved();
         if (info.HasUpdate) _updaters.MarkRemoved();
         if (info.HasLateUpdate) _lateUpdaters.MarkRemoved();
+        _pendingStart.MarkRemoved();
         if (info.HasFocus || info.HasPause) _notified.MarkRemoved();
     }
 }

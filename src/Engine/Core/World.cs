@@ -129,12 +129,17 @@ public sealed partial class World
     /// <summary>First component of type <typeparamref name="T"/> in hierarchy order over all scenes.</summary>
     public T? FindFirstObjectByType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in AllScenes())
-            foreach (var root in scene.Roots)
+        // Indexed loops: a search runs every frame in places, and must not allocate an enumerator.
+        var scenes = Scenes.Scenes;
+        for (int s = 0; s <= scenes.Count; s++)
+        {
+            var roots = (s < scenes.Count ? scenes[s] : Scenes.KeptScene).Roots;
+            for (int r = 0; r < roots.Count; r++)
             {
-                var found = root.GetComponentInChildren<T>(includeInactive);
+                var found = roots[r].GetComponentInChildren<T>(includeInactive);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
@@ -142,9 +147,12 @@ public sealed partial class World
     public void FindObjectsByType<T>(List<T> results, bool includeInactive = false) where T : class
     {
         results.Clear();
-        foreach (var scene in AllScenes())
-            foreach (var root in scene.Roots)
-                root.CollectInChildren(results, includeInactive);
+        var scenes = Scenes.Scenes;
+        for (int s = 0; s <= scenes.Count; s++)
+        {
+            var roots = (s < scenes.Count ? scenes[s] : Scenes.KeptScene).Roots;
+            for (int r = 0; r < roots.Count; r++) roots[r].CollectInChildren(results, includeInactive);
+        }
     }
 
     /// <summary>Tells every active component that the window gained or lost focus.</summary>
@@ -152,12 +160,6 @@ public sealed partial class World
 
     /// <summary>Tells every active component that the application was paused or resumed.</summary>
     public void NotifyPause(bool paused) => Broadcast(paused ? LifecyclePhase.Paused : LifecyclePhase.Resumed);
-
-    private IEnumerable<Scene> AllScenes()
-    {
-        foreach (var s in Scenes.Scenes) yield return s;
-        yield return Scenes.KeptScene;
-    }
 
     private GameObject CloneTree(GameObject original)
     {

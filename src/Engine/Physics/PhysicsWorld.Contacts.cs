@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<long> ignoredPairs = new(256);
     private readonly Dictionary<long, TouchState> touching = new(1024);
     private PendingEvent[] pending = new PendingEvent[256];
+    private EventOrder[] deliveryOrder = new EventOrder[256];
     private int pendingCount;
     private ContactEvent[] delivered = new ContactEvent[256];
     private int deliveredCount;
@@ -178,12 +179,13 @@ public sealed partial class PhysicsWorld
 
     private void DeliverEvents()
     {
-        Span<PendingEvent> span = pending.AsSpan(0, pendingCount);
-        EventSort.Sort(span);
         if (delivered.Length < pendingCount)
             delivered = new ContactEvent[pending.Length];
-        for (int i = 0; i < span.Length; i++)
-            delivered[i] = span[i].Event;
+        if (deliveryOrder.Length < pendingCount)
+            deliveryOrder = new EventOrder[pending.Length];
+        EventSort.Order(pending.AsSpan(0, pendingCount), deliveryOrder);
+        for (int i = 0; i < pendingCount; i++)
+            delivered[i] = pending[deliveryOrder[i].Index].Event;
         deliveredCount = pendingCount;
         pendingCount = 0;
         eventSequence = 0;

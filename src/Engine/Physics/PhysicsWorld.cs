@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsBody> bodies = new(256);
     private readonly List<PhysicsBody> movers = new(16);
     private readonly List<PhysicsBody> interpolated = new(64);
+    private readonly StableBroadPhase broadPhase = new();
     private int nextBodyId = 1;
     private int nextColliderId = 1;
     private bool stepping;
@@ -31,7 +32,7 @@ public sealed partial class PhysicsWorld
     /// <summary>A world with gravity (0, -9.81) m/s².</summary>
     public PhysicsWorld()
     {
-        Native = new AWorld(new StableBroadPhase()) { Gravity = new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f) };
+        Native = new AWorld(broadPhase) { Gravity = new nkast.Aether.Physics2D.Common.Vector2(0f, -9.81f) };
         Layers = new PhysicsLayers(OnLayerMatrixChanged);
         Ground = Native.CreateBody(default, 0f, ABodyType.Static);
         InitContacts();
@@ -101,6 +102,7 @@ public sealed partial class PhysicsWorld
                 return;
             int changed = sweptPairLayers ^ value;
             sweptPairLayers = value;
+            broadPhase.SweptPairLayers = value;
             foreach (PhysicsBody b in bodies)
             {
                 foreach (PhysicsCollider c in b.ColliderList)

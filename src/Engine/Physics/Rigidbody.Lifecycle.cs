@@ -12,6 +12,8 @@ public sealed partial class Rigidbody
     private Vector2 writtenPosition;
     private float writtenAngle;
     private Vector2 frozenPosition;
+    // True while the transform holds exactly what WritePose last put there (nothing read from it since).
+    private bool poseIsWritten;
     internal int RegistryIndex = -1;
 
     /// <summary>Set once the component is being destroyed, so colliders below look for another body.</summary>
@@ -90,8 +92,15 @@ public sealed partial class Rigidbody
             return;
         float alpha = scene!.InterpolationAlpha(Time);
         Body.GetInterpolatedPose(alpha, out Vector2 p, out float angle);
+        // A body at rest would write the very values its transform already holds.
+        if (poseIsWritten && Transform.Version == syncedVersion && SameBits(p, writtenPosition) && SameBits(angle, writtenAngle))
+            return;
         WritePose(p, angle);
     }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool SameBits(Vector2 a, Vector2 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y);
 
     /// <summary>
     /// Reads the transform into the body when game code moved it since the last exchange: a teleport for a
@@ -189,10 +198,12 @@ public sealed partial class Rigidbody
     {
         Transform.SetPositionAndRotation(new Vector3(p, Body!.Z), PlanarMath.WithAngle(tilt, angle));
         MarkSynced(p, angle);
+        poseIsWritten = true;
     }
 
     private void MarkSynced(Vector2 p, float angle)
     {
+        poseIsWritten = false;
         writtenPosition = p;
         writtenAngle = angle;
         syncedVersion = Transform.Version;
@@ -204,6 +215,7 @@ public sealed partial class Rigidbody
         Quaternion rot = Transform.Rotation;
         angle = PlanarMath.AngleAboutZ(rot);
         tilt = PlanarMath.Tilt(rot);
+        poseIsWritten = false;
         p = new Vector2(pos.X, pos.Y);
         z = pos.Z;
     }

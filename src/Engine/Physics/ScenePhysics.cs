@@ -156,7 +156,7 @@ public sealed class ScenePhysics : IStepHooks, IContactEventSink
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
             return;
-        IReadOnlyList<Component> components = target.Components;
+        List<Component> components = target.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not ICollisionHandler handler || components[i].IsDestroyed)
@@ -181,7 +181,7 @@ public sealed class ScenePhysics : IStepHooks, IContactEventSink
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy)
             return;
-        IReadOnlyList<Component> components = target.Components;
+        List<Component> components = target.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not ITriggerHandler handler || components[i].IsDestroyed)

@@ -14,23 +14,25 @@ namespace Engine.Physics;
 internal sealed class StableBroadPhase : IBroadPhase
 {
     private readonly DynamicTreeBroadPhase tree = new();
-    private readonly List<(int A, int B)> pairs = new(64);
+    private AgedPair[] pairs = new AgedPair[64];
+    private int pairCount;
     private readonly BroadphaseDelegate collect;
-    private readonly Comparison<(int A, int B)> byAge;
     // The serial number of the collider proxy behind each tree node: 1 for the first proxy ever made, and so on.
     private long[] serials = new long[64];
     private long nextSerial = 1;
 
     public StableBroadPhase()
     {
-        collect = (a, b) => pairs.Add(Serial(a) < Serial(b) ? (a, b) : (b, a));
-        byAge = (x, y) =>
-        {
-            int c = Serial(x.A).CompareTo(Serial(y.A));
-            return c != 0 ? c : Serial(x.B).CompareTo(Serial(y.B));
-        };
+        collect = Collect;
         ReservePairs();
     }
+
+    /// <summary>
+    /// The world's swept-pair layers. Pairs the world decides itself (<see cref="SweptCirclePairs.Handles"/>)
+    /// are dropped here, before they are ordered: the contact filter would refuse every one of them, and at
+    /// a few hundred bullets they are most of what the tree finds.
+    /// </summary>
+    internal int SweptPairLayers { get; set; }
 
     /// <summary>Overlapping proxies made and removed at the start, so that the tree's pair buffer holds as many pairs as they find.</summary>
     private const int ReservedOverlaps = 24;
@@ -83,11 +85,34 @@ internal sealed class StableBroadPhase : IBroadPhase
     /// <summary>The tree's new pairs (each once), older collider first, ordered by the older and then the newer collider's age.</summary>
     public void UpdatePairs(BroadphaseDelegate callback)
     {
-        pairs.Clear();
+        pairCount = 0;
         tree.UpdatePairs(collect);
-        if (pairs.Count > 1) pairs.Sort(byAge);
-        foreach (var (a, b) in pairs) callback(a, b);
+        // Each pair once, so the two serials are a unique key and any sort gives the one order.
+        if (pairCount > 1) pairs.AsSpan(0, pairCount).Sort();
+        for (int i = 0; i < pairCount; i++) callback(pairs[i].A, pairs[i].B);
     }
 
+    private void Collect(int a, int b)
+    {
+        if (SweptPairLayers != 0 && WorldDecides(a, b)) return;
+        long sa = Serial(a), sb = Serial(b);
+        if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+        pairs[pairCount++] = sa < sb ? new AgedPair(sa, sb, a, b) : new AgedPair(sb, sa, b, a);
+    }
+
+    private bool WorldDecides(int a, int b) =>
+        tree.GetProxy(a).Fixture?.Tag is PhysicsCollider ca && tree.GetProxy(b).Fixture?.Tag is PhysicsCollider cb
+        && SweptCirclePairs.Handles(SweptPairLayers, ca, cb);
+
     private long Serial(int proxyId) => (uint)proxyId < (uint)serials.Length ? serials[proxyId] : 0;
+
+    /// <summary>A found pair, older proxy first, with both serials so that ordering reads no table.</summary>
+    private readonly record struct AgedPair(long OlderSerial, long NewerSerial, int A, int B) : IComparable<AgedPair>
+    {
+        public int CompareTo(AgedPair other)
+        {
+            int c = OlderSerial.CompareTo(other.OlderSerial);
+            return c != 0 ? c : NewerSerial.CompareTo(other.NewerSerial);
+        }
+    }
 }

@@ -42,6 +42,10 @@ public abstract class Component
     internal bool Started;
     internal bool EnableSent;
     internal bool PendingStart;
+    /// <summary>Registration order of this world's components: the order of every per-frame pass.</summary>
+    internal long Sequence;
+    /// <summary>Which of the world's pass lists hold this component (one bit each).</summary>
+    internal byte Listed;
     internal ComponentTypeInfo TypeInfo = null!;
 
     internal void Attach(GameObject owner)

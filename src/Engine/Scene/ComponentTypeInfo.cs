@@ -10,6 +10,9 @@ internal sealed class ComponentTypeInfo
 
     public bool HasAwake, HasOnEnable, HasStart, HasFixedUpdate, HasUpdate, HasLateUpdate, HasOnDisable, HasOnDestroy, HasFocus, HasPause;
 
+    /// <summary>What the UI layout pass does with components of this type, so that it need not test each one's type every frame.</summary>
+    public Engine.UI.UiRole UiRole;
+
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, Build);
 
     private static ComponentTypeInfo Build(Type type) => new()
@@ -24,6 +27,7 @@ internal sealed class ComponentTypeInfo
         HasOnDestroy = Overrides(type, nameof(Component.OnDestroy)),
         HasFocus = Overrides(type, nameof(Component.OnApplicationFocus)),
         HasPause = Overrides(type, nameof(Component.OnApplicationPause)),
+        UiRole = Engine.UI.UiRoles.Of(type),
     };
 
     private static bool Overrides(Type type, string name)

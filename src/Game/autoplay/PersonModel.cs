@@ -29,9 +29,15 @@ public sealed record PersonModel
     /// <summary>Real seconds one glance's misjudgement lasts before the eye takes the barrel in afresh.</summary>
     public double GlanceSeconds { get; init; } = 0.25;
 
-    /// <summary>Real seconds the person loses track after their own gun is hit: no look, and a tap on its way is dropped.</summary>
-    public double HitDistractionMin { get; init; } = 0.4;
-    public double HitDistractionMax { get; init; } = 0.8;
+    /// <summary>
+    /// Real seconds the person loses track after their own gun is hit: no look, and a tap on its way is
+    /// dropped. The hit flashes the gun and throws it, and a person played by hand kept taking a second
+    /// hit before taking the gun in again, mostly from enemies that keep shooting at close range (a
+    /// spread gunner, two gunners either side); 0.6-1.2 s brings the novice's losses there nearer to that
+    /// play than 0.4-0.8 s did, and leaves levels where the person is rarely hit as they were.
+    /// </summary>
+    public double HitDistractionMin { get; init; } = 0.6;
+    public double HitDistractionMax { get; init; } = 1.2;
 
     /// <summary>Least real seconds between two taps: no more than three a second.</summary>
     public double MinTapInterval { get; init; } = 1.0 / 3.0;

@@ -17,6 +17,8 @@ public sealed class ScreenButtonTapper(World world)
 
     private bool down;
     private Vector2 pressedAt;
+    // The world's activation count when a search last found no screen: until it moves, none appeared.
+    private long searchedEmptyAt = -1;
 
     /// <summary>True while a screen button is being pressed this frame or there is one to press.</summary>
     public bool Step()
@@ -27,7 +29,9 @@ public sealed class ScreenButtonTapper(World world)
             down = false;
             return true;
         }
+        if (world.Activations == searchedEmptyAt) return false;
         var screen = world.FindFirstObjectByType<NewWeaponScreen>();
+        if (screen is null) searchedEmptyAt = world.Activations;
         if (screen?.GetButton is not { } button || button.IsDestroyed) return false;
         var rect = button.GetComponent<RectTransform>();
         if (rect is null || !rect.HasLayout) return true;

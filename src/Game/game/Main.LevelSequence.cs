@@ -22,7 +22,7 @@ public sealed partial class Main
             // sequence stays ended, so the two errors above are logged once rather than every frame.
             yield break;
         }
-        World.Content?.UnloadUnused();
+        World.Content?.UnloadUnusedIfHeapGrew();
 
         // Parked until the level's Ended event (or a move request); the runner wakes the sequence on the
         // frame after, as it resumes every sequence once per frame.

@@ -73,10 +73,11 @@ internal static class ReplayMode
             ScreenshotPath = options.ScreenshotPath,
             // The replay sets every frame's input: the watcher's clicks and keys never reach the game.
             LiveInput = false,
+            Clock = run.Clock,
         });
         player.JoinTo(host.Stages);
         ReplayTag.Show(world, player.Main, replay);
-        host.Stages.Join(FrameStage.End, "pacing", FramePacer.Stage(replay.FrameTime));
+        host.Stages.Join(FrameStage.End, "pacing", FramePacer.Stage(run.Clock.WallSeconds(replay.FrameTime)));
         // The same last frame as a headless check, so both end on the same hash (a lost attempt's file
         // already runs on a moment past the loss).
         host.Stages.StopWhen("replay end", player.Finished);

@@ -41,6 +41,9 @@ internal sealed record RunContext(CommandLineOptions Options, string DataFolder,
         ? new ReplayRecorder(ReplayCommands.BaseHeader(ContentRoot, DataFolder, PreferencesFileName))
         : null;
 
+    /// <summary>The window's clock: --slow's slowdown, else real time.</summary>
+    public SlowClock Clock { get; } = Options.Slow is { } factor ? new SlowClock(factor) : SlowClock.RealTime;
+
     /// <summary>The headless host with --headless, else the game window.</summary>
     public IHost CreateHost() => Options.Headless ? new HeadlessHost() : new RaylibHost(WindowHostOptions());
 
@@ -58,6 +61,7 @@ internal sealed record RunContext(CommandLineOptions Options, string DataFolder,
         },
         ContentRoot = ContentRoot,
         DataDirectory = DataFolder,
+        Clock = Clock,
         ScreenshotPath = Options.ScreenshotPath,
         PauseEnabled = true,
         // The window opens before the scene starts, so the driver is looked up when the menu is used.

@@ -46,6 +46,26 @@ public class StoreTests
         Assert.Equal(4, bed.Store.UnloadUnused());
     }
 
+    [Fact]
+    public void Level_change_unloads_collect_only_once_the_heap_has_grown_enough()
+    {
+        var bed = new ContentTestBed();
+        bed.Store.UnloadGrowthBytes = long.MaxValue / 2;
+        LoadAndForget(bed.Store, "Data/Weapons");
+
+        // The first call only takes the heap's measure; below the growth nothing is collected or dropped.
+        int collections = GC.CollectionCount(2);
+        Assert.Equal(0, bed.Store.UnloadUnusedIfHeapGrew());
+        Assert.Equal(0, bed.Store.UnloadUnusedIfHeapGrew());
+        Assert.Equal(collections, GC.CollectionCount(2));
+        Assert.True(bed.Store.IsCached("Data/Weapons"));
+
+        // Past it, the unload runs as a full one would.
+        bed.Store.UnloadGrowthBytes = 0;
+        Assert.Equal(5, bed.Store.UnloadUnusedIfHeapGrew()); // the table and the four assets it names
+        Assert.False(bed.Store.IsCached("Data/Weapons"));
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void LoadAndForget(ContentStore store, string path) => Assert.NotNull(store.Load<DataAsset>(path));
 

@@ -92,6 +92,33 @@ public class RigidbodyComponentTests
         Assert.InRange(box.Transform.Position.Y, 1.45f, 1.55f);
     }
 
+    [Theory]
+    // What moves a resting interpolated body's transform between frames: the body must follow it.
+    [InlineData("game code")]
+    [InlineData("parent")]
+    public void RestingInterpolatedBodyStillFollowsItsTransformWhenItIsMoved(string mover)
+    {
+        var scene = new SceneFixture(gravity: false);
+        GameObject holder = scene.World.CreateObject("Holder");
+        GameObject ball = scene.Ball("Ball", new Vector3(1f, 1f, 0f));
+        ball.Transform.SetParent(holder.Transform);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
+        scene.Frames(10);
+        int restingVersion = ball.Transform.Version;
+        scene.Frames(10);
+        Assert.Equal(restingVersion, ball.Transform.Version);
+
+        if (mover == "game code") ball.Transform.Position = new Vector3(4f, -2f, 0f);
+        else holder.Transform.Position = new Vector3(3f, -3f, 0f);
+        scene.Frames(3);
+
+        // Either way the ball ends at (4, -2): put there, or carried from (1, 1) by the holder's move.
+        var expected = new Vector2(4f, -2f);
+        Assert.True(Vector2.Distance(expected, new Vector2(ball.Transform.Position.X, ball.Transform.Position.Y)) < 1e-4f, $"{ball.Transform.Position}");
+        Assert.True(Vector2.Distance(expected, new Vector2(rb.Position.X, rb.Position.Y)) < 1e-4f, $"body at {rb.Position}");
+    }
+
     [Fact]
     public void InterpolatedTransformBlendsBetweenSteps()
     {

@@ -9,8 +9,11 @@ namespace Engine.Tests.Rendering;
 [Collection(WindowCollection.Name)]
 public class WindowTests
 {
-    [SkippableFact]
-    public void RenderDemoDrawsALitStageAndSavesItsScreenshot()
+    // The lit program with shadows is compiled per cascade count: each count must compile and draw.
+    [SkippableTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void RenderDemoDrawsALitStageAndSavesItsScreenshot(int cascades)
     {
         Skip.IfNot(DisplayProbe.IsAvailable(out var reason), reason);
         var dir = Directory.CreateTempSubdirectory("zantor-render-");
@@ -21,6 +24,7 @@ public class WindowTests
             var errors = new List<string>();
             world.Log.MessageLogged += (level, message, _) => { if (level >= Engine.Platform.LogLevel.Error) errors.Add(message); };
             RenderDemoScene.Build(world);
+            RenderContext.For(world).Settings.ShadowCascades = cascades;
             var host = new RaylibHost(new RaylibHostOptions
             {
                 Window = new WindowOptions { Width = 640, Height = 360, VSync = false },
@@ -168,7 +172,7 @@ public class WindowTests
         }
     }
 
-    private static string ContentRoot()
+    internal static string ContentRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "content", "Fonts"))) dir = dir.Parent;

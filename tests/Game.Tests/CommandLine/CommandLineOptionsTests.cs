@@ -17,6 +17,10 @@ public sealed class CommandLineOptionsTests
     [InlineData("--content ./content --screenshot out/shot.png --scene Sandbox", "content=./content screenshot=out/shot.png scene=Sandbox")]
     [InlineData("--window 1920x1080 --fullscreen --no-vsync", "window=1920x1080 fullscreen no-vsync")]
     [InlineData("--window=800X600", "window=800x600")]
+    [InlineData("--slow 8 --record play.replay", "record=play.replay slow=8")]
+    [InlineData("--slow=1", "slow=1")]
+    [InlineData("--slow 2.5", "slow=2.5")]
+    [InlineData("--slow 50", "slow=50")]
     [InlineData("--ui-demo", "ui-demo")]
     [InlineData("--table 42 --level 7 --reset --no-ads", "table=42 level=7 reset no-ads")]
     [InlineData("--autoplay --levels all", "autoplay levels=all")]
@@ -69,6 +73,10 @@ public sealed class CommandLineOptionsTests
     [InlineData("--window 1280", "--window needs WIDTHxHEIGHT in pixels from 1 to 16384, like 1280x720, got '1280'")]
     [InlineData("--window 0x720", "--window needs WIDTHxHEIGHT in pixels from 1 to 16384, like 1280x720, got '0x720'")]
     [InlineData("--window 1280x-720", "--window needs WIDTHxHEIGHT in pixels from 1 to 16384, like 1280x720, got '1280x-720'")]
+    [InlineData("--slow 0.5", "--slow needs a number from 1 to 50, got '0.5'")]
+    [InlineData("--slow 51", "--slow needs a number from 1 to 50, got '51'")]
+    [InlineData("--slow fast", "--slow needs a number from 1 to 50, got 'fast'")]
+    [InlineData("--slow -3", "--slow needs a number from 1 to 50, got '-3'")]
     [InlineData("--bot clever", "--bot needs 'exact', 'novice' or 'planner', got 'clever'")]
     [InlineData("--jobs 0", "--jobs needs a whole number of at least 1, got '0'")]
     [InlineData("--levels some", "--levels needs 'all' or a range A-B of level indices with A <= B, like 0-9, got 'some'")]
@@ -97,7 +105,7 @@ public sealed class CommandLineOptionsTests
             "--headless", "--frames N", "--seconds S", "--data-dir DIR", "--seed N", "--content DIR", "--window WxH",
             "--fullscreen", "--no-vsync", "--screenshot PATH", "--scene NAME", "--ui-demo", "--table NAME",
             "--level N", "--reset", "--no-ads", "--offline", "--autoplay", "--levels all|A-B", "--weapon ID", "--help",
-            "--playable", "--version",
+            "--playable", "--version", "--slow N",
         ];
         foreach (var name in names) Assert.Contains("  " + name, CommandLineOptions.HelpText);
     }
@@ -151,6 +159,7 @@ public sealed class CommandLineOptionsTests
         Value(o.PreviewPath, "preview");
         Flag(o.ListLevels, "list-levels");
         Flag(o.VibrationPanel, "vibration-panel");
+        Value(o.Slow, "slow");
         return string.Join(' ', parts);
     }
 }

@@ -14,9 +14,9 @@ public class ShadowTierTunerTests
     // At the lowest render size a miss steps down, one tier per window, and Off stays Off.
     [InlineData(true, new[] { 20.0, 20.0, 20.0 }, "Blob Off Off")]
     // Above the lowest size the render size is the tuner's first step: a small miss leaves shadows alone...
-    [InlineData(false, new[] { 20.0, 20.0 }, "Map Map")]
-    // ...but a frame far over budget cannot wait for it.
-    [InlineData(false, new[] { 30.0, 16.0 }, "Blob Blob")]
+    [InlineData(false, new[] { 19.5, 19.5 }, "Map Map")]
+    // ...but a frame more than a fifth over budget cannot wait for it.
+    [InlineData(false, new[] { 20.5, 16.0 }, "Blob Blob")]
     // Noise within 5 % of the budget is no miss.
     [InlineData(true, new[] { 17.3 }, "Map")]
     public void StepsDownWhenTheFrameMissesAndTheRenderSizeCannotHelp(bool lowest, double[] frames, string tiers)

@@ -242,6 +242,42 @@ public class WeaponScreensTests
         Assert.True(screen.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bot_presses_GET_on_a_screen_that_appears_after_frames_without_one(bool shownByActivation)
+    {
+        var tapper = new Zantor.Autoplay.ScreenButtonTapper(world);
+        var holder = world.CreateObject("Holder");
+        NewWeaponScreen? screen = null;
+        if (shownByActivation)
+        {
+            screen = world.CreateObject("NewWeaponScreen", holder.Transform).AddComponent<NewWeaponScreen>();
+            screen.Show(Weapon("shotgun"), new WeaponDatabase());
+            holder.SetActive(false);
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.False(tapper.Step());
+            world.RunFrame(Frame);
+        }
+
+        if (shownByActivation) holder.SetActive(true);
+        else
+        {
+            screen = world.CreateObject("NewWeaponScreen").AddComponent<NewWeaponScreen>();
+            screen.Show(Weapon("shotgun"), new WeaponDatabase());
+        }
+        int got = 0;
+        screen!.OnGetPressed += () => got++;
+        for (int i = 0; i < 4 && got == 0; i++)
+        {
+            tapper.Step();
+            world.RunFrame(Frame);
+        }
+        Assert.Equal(1, got);
+    }
+
     private sealed class Vec2Tolerance(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.UI;
 
@@ -51,7 +52,7 @@ public sealed partial class UiSystem
 
     private void VisitNode(Canvas canvas, RectTransform rect, float alpha, bool blocks, bool interactable, UiRect clip, bool hasClip)
     {
-        var components = rect.GameObject.Components;
+        var components = rect.GameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is CanvasGroup { Enabled: true, IsDestroyed: false } group)
@@ -68,9 +69,11 @@ public sealed partial class UiSystem
         {
             var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
-            switch (c)
+            // The role was found once for the type: no type tests per component per frame.
+            switch (c.TypeInfo.UiRole)
             {
-                case Graphic g:
+                case UiRole.Graphic:
+                    var g = Unsafe.As<Graphic>(c);
                     g.InheritedAlpha = alpha;
                     g.InheritedBlocks = blocks;
                     g.Clip = clip;
@@ -79,14 +82,15 @@ public sealed partial class UiSystem
                     g.OwnerCanvas = canvas;
                     canvas.Graphics.Add(g);
                     break;
-                case Selectable s:
+                case UiRole.Selectable:
+                    var s = Unsafe.As<Selectable>(c);
                     s.InheritedInteractable = interactable;
                     canvas.Selectables.Add(s);
                     break;
-                case LayoutGroup lg:
-                    lg.Apply(rect, metrics);
+                case UiRole.LayoutGroup:
+                    Unsafe.As<LayoutGroup>(c).Apply(rect, metrics);
                     break;
-                case RectMask:
+                case UiRole.RectMask:
                     masks = true;
                     break;
             }

@@ -4,11 +4,12 @@ namespace Morvik.HyperCasual;
 /// The desktop tuner's last resort below the render size: on a renderer where shadows are a large share
 /// of the frame (software OpenGL), it steps shadows down from the map to blobs to none when the frame misses
 /// its budget and the render size cannot help, and back up when a tier above is known, or expected, to fit.
-/// Fed one average frame time per measurement window; the service applies the tier it returns.
+/// Fed one frame time per measurement window (the service gives its 90th percentile); the service applies
+/// the tier it returns.
 /// </summary>
 /// <remarks>
 /// The render size can help while it is above its lowest, unless the frame is so far over budget that its
-/// steps (a tenth of the density each, one per level) cannot make it up soon: then shadows go first.
+/// next step (a tenth of the density, at most one a level) cannot make it up: then shadows go first.
 /// A tier above is tried again only after the frame fits with room, and a try that misses is remembered:
 /// the next one waits twice as long (1 minute, then 2, 4, at most 8), so a frame that cannot hold the
 /// dearer tier does not keep falling back into it.
@@ -17,8 +18,12 @@ public sealed class ShadowTierTuner
 {
     /// <summary>A frame this much over budget misses it (measurement noise below that is not acted on).</summary>
     public const double MissFactor = 1.05;
-    /// <summary>A frame this far over budget steps shadows down even while the render size can still shrink.</summary>
-    public const double FarOverFactor = 1.5;
+    /// <summary>
+    /// A frame this far over budget steps shadows down even while the render size can still shrink: one step
+    /// of the render size (a tenth of the density on each axis, at most one a level) takes about a sixth off
+    /// the pixels, so a frame more than a fifth over needs more than the next step can give.
+    /// </summary>
+    public const double FarOverFactor = 1.2;
     /// <summary>Room: a frame under this share of the budget may try the tier above.</summary>
     public const double RoomFactor = 0.8;
     public const double FirstRetrySeconds = 60;
@@ -31,15 +36,15 @@ public sealed class ShadowTierTuner
     public ShadowTier Tier { get; private set; } = ShadowTier.Map;
 
     /// <summary>
-    /// One decision. <paramref name="averageFrameMs"/> is the window's mean frame time, <paramref name="budgetMs"/>
+    /// One decision. <paramref name="frameMs"/> is the window's frame time (a high percentile), <paramref name="budgetMs"/>
     /// one display refresh, <paramref name="seconds"/> the window's length, <paramref name="renderAtLowest"/>
     /// whether the render size is already at its lowest. Returns the tier to use from now on.
     /// </summary>
-    public ShadowTier Measure(double averageFrameMs, double budgetMs, double seconds, bool renderAtLowest)
+    public ShadowTier Measure(double frameMs, double budgetMs, double seconds, bool renderAtLowest)
     {
-        if (!(averageFrameMs > 0) || !(budgetMs > 0)) return Tier;
+        if (!(frameMs > 0) || !(budgetMs > 0)) return Tier;
         sinceDown += seconds;
-        bool misses = averageFrameMs > budgetMs * MissFactor;
+        bool misses = frameMs > budgetMs * MissFactor;
         if (misses)
         {
             if (trying)
@@ -49,7 +54,7 @@ public sealed class ShadowTierTuner
                 retryWait = Math.Min(retryWait * 2, LongestRetrySeconds);
                 return StepDown();
             }
-            if (Tier != ShadowTier.Off && (renderAtLowest || averageFrameMs > budgetMs * FarOverFactor)) return StepDown();
+            if (Tier != ShadowTier.Off && (renderAtLowest || frameMs > budgetMs * FarOverFactor)) return StepDown();
             return Tier;
         }
         if (trying)
@@ -58,7 +63,7 @@ public sealed class ShadowTierTuner
             trying = false;
             retryWait = FirstRetrySeconds;
         }
-        if (Tier != ShadowTier.Map && averageFrameMs < budgetMs * RoomFactor && sinceDown >= retryWait)
+        if (Tier != ShadowTier.Map && frameMs < budgetMs * RoomFactor && sinceDown >= retryWait)
         {
             trying = true;
             Tier--;
