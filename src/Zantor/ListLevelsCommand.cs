@@ -33,18 +33,22 @@ internal static class ListLevelsCommand
             {
                 string level = (levels[i] ?? "").Trim();
                 string mark = hard.Contains(level) ? "hard" : "";
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {i,3}  {level,-10} {mark,-4}  {Kinds(store, level)}"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {i,3}  {level,-10} {mark,-4}  {Kinds(store, level, mark.Length > 0)}"));
             }
         }
         return code;
     }
 
-    /// <summary>"Gunner x2, Shotgun; Block x2, HangAnchor": the enemy kinds, then the gimmick kinds, in the order first met.</summary>
-    private static string Kinds(ContentStore store, string level)
+    /// <summary>
+    /// "Gunner x2, Shotgun; Block x2, HangAnchor": the enemy kinds, then the gimmick kinds, in the order first
+    /// met; a hard version's own enemies count only where the table makes the level hard.
+    /// </summary>
+    private static string Kinds(ContentStore store, string level, bool hard)
     {
         if (!store.TryLoad<GameObject>("Levels/" + level, out var root, out _) || root is null) return "(does not load: see --validate)";
         var enemies = new List<EnemySpawn>();
         root.GetComponentsInChildren(enemies, includeInactive: true);
+        if (!hard) enemies.RemoveAll(e => e.hardLevelOnly);
         var gimmicks = new List<StageGimmickSpawn>();
         root.GetComponentsInChildren(gimmicks, includeInactive: true);
         string enemyText = Count(enemies.ConvertAll(e => e.enemyType));

@@ -154,4 +154,14 @@ public class EnemyGunController : GunControllerBase
 
     /// <summary>A spawn marker's start-delay override (0 or more): the gunner's start delay here, the cannon's in that kind.</summary>
     public virtual void ApplyStartDelayOverride(float delay) => SetStartDelay(delay);
+
+    /// <summary>
+    /// A hard level's changes, applied by the level's spawn before the first frame: the extra health, and
+    /// the factor on the gunner interval here; the shotgun gunner and the cannon scale their own intervals too.
+    /// </summary>
+    public virtual void ApplyHardLevelTuning(HardLevelTuning tuning)
+    {
+        fireInterval *= tuning.FireIntervalScale;
+        if (tuning.ExtraHealth > 0) SetExtraHealth(tuning.ExtraHealth);
+    }
 }

@@ -60,6 +60,13 @@ public class ShotgunEnemyController : EnemyGunController
     /// <summary>First blast <see cref="shotgunStartDelay"/> (at least the table's floor) from now; not cocking.</summary>
     public void ResetShotgunTiming() => cadence.Reset(Time.GameTime, MathF.Max(shotgunStartDelay, StartDelayFloor), CockingDuration);
 
+    /// <summary>The base's changes, and the factor on the time between blasts.</summary>
+    public override void ApplyHardLevelTuning(HardLevelTuning tuning)
+    {
+        base.ApplyHardLevelTuning(tuning);
+        shotgunFireInterval *= tuning.FireIntervalScale;
+    }
+
     /// <summary>The gunner schedule underneath (it draws from the game's random numbers) and the cadence.</summary>
     public override void ResetTiming()
     {

@@ -61,6 +61,9 @@ public sealed partial class Level
     private void SpawnEnemies()
     {
         var map = Table?.enemySpawnMap;
+        bool hard = main?.IsCurrentLevelHard() == true;
+        if (!hard) DropHardLevelOnlyMarkers();
+        var hardTuning = HardLevelTuning.For(Table, hard);
         SpawnFromMarkers<EnemySpawn>(EnemyMarkers, map is not null, marker => marker.enemyType, type => map!.GetPrefab(type),
             (marker, _, instance) =>
             {
@@ -80,7 +83,21 @@ public sealed partial class Level
                     ragdoll.hangAnchorId = marker.hangAnchorId;
                 if (marker.startDelayOverride >= 0f)
                     instance.GetComponent<EnemyGunController>()?.ApplyStartDelayOverride(marker.startDelayOverride);
+                if (!hardTuning.IsNone) instance.GetComponent<EnemyGunController>()?.ApplyHardLevelTuning(hardTuning);
             });
+    }
+
+    /// <summary>Removes the enemy markers meant for the level's hard version only, deactivated first so that the spawn's search skips them.</summary>
+    private void DropHardLevelOnlyMarkers()
+    {
+        var markers = new List<EnemySpawn>();
+        GetComponentsInChildren(markers);
+        foreach (var marker in markers)
+        {
+            if (!marker.hardLevelOnly) continue;
+            marker.GameObject.SetActive(false);
+            World.Destroy(marker.GameObject);
+        }
     }
 
     /// <summary>

@@ -197,6 +197,13 @@ public sealed partial class LevelTable : DataAsset
     public bool enableHardLevelPresentation;
     /// <summary>Hard level names, one per line.</summary>
     public string hardLevelNames = "";
+    /// <summary>Hit points (0 or more) added to the health of every enemy but a bomb on the hard levels.</summary>
+    public int hardLevelEnemyExtraHealth;
+    /// <summary>
+    /// Factor (dimensionless, above 0) on the time between shots of every gunner, shotgun gunner and cannon
+    /// on the hard levels: 0.8 makes them fire a fifth more often; 1 leaves them as authored. Start delays keep.
+    /// </summary>
+    public float hardLevelEnemyFireIntervalScale = 1f;
     public UiFont? hardLevelFont;
     /// <summary>Sound played when the banner appears.</summary>
     public AudioClip? hardLevelSE;

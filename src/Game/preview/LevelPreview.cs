@@ -118,6 +118,7 @@ public sealed class LevelPreview : Component
     {
         string text = e.enemyType.Length > 0 ? e.enemyType : "(no enemyType)";
         if (e.startDelayOverride >= 0f) text += string.Create(CultureInfo.InvariantCulture, $"\ndelay {e.startDelayOverride:0.##} s");
+        if (e.hardLevelOnly) text += "\nhard only";
         if (e.hangAnchorId.Length > 0) text += $"\nanchor {e.hangAnchorId}";
         return text;
     }

@@ -12,4 +12,6 @@ public sealed class EnemySpawn : Component
     public string hangAnchorId = "";
     /// <summary>Seconds; 0 or more replaces the enemy's start delay, negative leaves it.</summary>
     public float startDelayOverride = -1f;
+    /// <summary>Spawns only when the table names this level one of its hard levels: the hard version's extra enemy.</summary>
+    public bool hardLevelOnly;
 }

@@ -5,8 +5,9 @@ namespace Zantor.Validation;
 
 /// <summary>
 /// Checks what a level table means: a list of levels that exist, exclusions, hard levels and the
-/// tutorial's index that name entries of that list, a backdrop scene that exists, the spawn maps and the
-/// player's gun set, and spawn maps without an empty, doubled or template-less entry.
+/// tutorial's index that name entries of that list, the hard levels' enemy tuning within its range, a
+/// backdrop scene that exists, the spawn maps and the player's gun set, and spawn maps without an empty,
+/// doubled or template-less entry.
 /// </summary>
 public static class TableCheck
 {
@@ -44,6 +45,10 @@ public static class TableCheck
             if (!listed.Contains(hard))
                 report.At(table, $"the hard level \"{hard}\" is not in \"levelNames\"", "fields", "hardLevelNames");
         }
+        if (table.hardLevelEnemyExtraHealth < 0)
+            report.At(table, $"hardLevelEnemyExtraHealth {table.hardLevelEnemyExtraHealth} is negative: it is the hit points a hard level adds to each enemy, 0 or more", "fields", "hardLevelEnemyExtraHealth");
+        if (!(table.hardLevelEnemyFireIntervalScale > 0f) || !float.IsFinite(table.hardLevelEnemyFireIntervalScale))
+            report.At(table, $"hardLevelEnemyFireIntervalScale {table.hardLevelEnemyFireIntervalScale.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not above 0: it multiplies the enemies' time between shots on the hard levels (1 leaves it as authored)", "fields", "hardLevelEnemyFireIntervalScale");
         if (table.enableTutorial && names.Length > 0 && (table.tutorialLevelIndex < 0 || table.tutorialLevelIndex >= names.Length))
             report.At(table, $"tutorialLevelIndex {table.tutorialLevelIndex} is outside the list (0 to {names.Length - 1})", "fields", "tutorialLevelIndex");
         if (table.environmentSceneName is { Length: > 0 } scene && !ContentStore.HasFile(report.Store.Root, SceneDirectory + scene, ".json", out _))

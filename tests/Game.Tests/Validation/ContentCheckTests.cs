@@ -44,6 +44,8 @@ public sealed class ContentCheckTests : IDisposable
         ("LevelTables/45B.json", "\"hardLevelNames\": \"Level17\\n", "\"hardLevelNames\": \"Level77\\nLevel17\\n", "the hard level \"Level77\" is not in \"levelNames\"", null),
         ("LevelTables/45C.json", "\"environmentSceneName\": \"Env_1\"", "\"environmentSceneName\": \"Env_9\"",
             "the environment scene \"Env_9\" does not exist: no file Scenes/Env_9.json", null),
+        ("LevelTables/42.json", "\"hardLevelEnemyExtraHealth\": 0,", "\"hardLevelEnemyExtraHealth\": -1,", "hardLevelEnemyExtraHealth -1 is negative", null),
+        ("LevelTables/45B.json", "\"hardLevelEnemyFireIntervalScale\": 1,", "\"hardLevelEnemyFireIntervalScale\": 0,", "hardLevelEnemyFireIntervalScale 0 is not above 0", null),
         ("LevelTables/Maps/StageGimmickSpawnMap.json", "{ \"gimmickType\": \"ReflectWall\", \"prefab\": { \"$asset\": \"Templates/Gimmicks/ReflectWall\" } }",
             "{ \"gimmickType\": \"ReflectWall\", \"prefab\": null }", "gimmickType \"ReflectWall\" names no template: \"prefab\" is null", null),
         ("Templates/Gimmicks/DuelStage.json", "\"name\": \"DuelStage\",", "\"name\": \"DuelStage\",,", "invalid JSON", null),

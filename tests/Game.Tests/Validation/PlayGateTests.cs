@@ -58,7 +58,11 @@ public sealed class PlayGateTests : IDisposable
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal("table 42: 36 levels", lines[0]);
-        Assert.Equal("   19  Level20    hard  Ragdoll, RagdollHanging, Shotgun; HangAnchor", lines[20]);
+        // Hard in 42, so its hard version's own gunners are listed; in 45B it is plain and they are not.
+        Assert.Equal("   19  Level20    hard  Ragdoll, RagdollHanging, Shotgun, Gunner, Basic; HangAnchor", lines[20]);
+        var plain = new StringWriter();
+        ListLevelsCommand.Run(RepoContent.Root, "45B", plain);
+        Assert.Contains("   19  Level20          Ragdoll, RagdollHanging, Shotgun; HangAnchor\n", plain.ToString().Replace("\r", ""));
         Assert.Equal(2, ListLevelsCommand.Run(RepoContent.Root, "Nope", TextWriter.Null));
     }
 }

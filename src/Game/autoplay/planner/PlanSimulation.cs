@@ -140,7 +140,7 @@ public sealed class PlanSimulation
             foreach (var enemy in level.EnemyGunControllers)
             {
                 if (!enemies.TryGetValue(enemy, out int full))
-                    enemies[enemy] = full = enemy.GunData is { maxHealth: > 0 } data ? data.maxHealth : enemy.CurrentHealth;
+                    enemies[enemy] = full = enemy.MaxHealth > 0 ? enemy.MaxHealth : enemy.CurrentHealth;
                 dealt += Math.Max(0, full - (enemy.IsDead ? 0 : enemy.CurrentHealth));
             }
             Dealt = Math.Max(Dealt, dealt);

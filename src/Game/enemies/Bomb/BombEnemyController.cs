@@ -77,6 +77,11 @@ public sealed partial class BombEnemyController : EnemyGunController
         return Color.White;
     }
 
+    /// <summary>A bomb is the player's tool, not a fighter: a hard level leaves its one hit and its hops as they are.</summary>
+    public override void ApplyHardLevelTuning(HardLevelTuning tuning)
+    {
+    }
+
     /// <summary>A bomb never spawns bullets; the base's shot still runs its cool-down, sound and animation.</summary>
     protected override void SpawnBullet()
     {

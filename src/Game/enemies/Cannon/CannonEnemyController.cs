@@ -104,6 +104,13 @@ public sealed class CannonEnemyController : EnemyGunController
 
     public override void ApplyStartDelayOverride(float delay) => SetCannonStartDelay(delay);
 
+    /// <summary>The base's changes, and the factor on the aiming cycle's period.</summary>
+    public override void ApplyHardLevelTuning(HardLevelTuning tuning)
+    {
+        base.ApplyHardLevelTuning(tuning);
+        cannonFireInterval *= tuning.FireIntervalScale;
+    }
+
     /// <summary>Game seconds to the cycle's next shot; infinity while dead, held by the start tap or spinning from a hit (the spin reschedules it).</summary>
     public override float SecondsToNextShot =>
         isDead || IsTapToStartWaiting || cycle.IsReacting || targetPlayer is null

@@ -52,6 +52,8 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
     [NonSerialized] public Rigidbody? rb;
     /// <summary>Health; never below 0.</summary>
     [NonSerialized] public int currentHealth;
+    /// <summary>Hit points on top of the record's <c>maxHealth</c> for this gun alone (a hard level's enemies).</summary>
+    [NonSerialized] private int extraHealth;
     /// <summary>Earliest game time of the next shot.</summary>
     [NonSerialized] public double nextFireTime;
     [NonSerialized] public bool isDead;
@@ -87,8 +89,10 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
     public GunData? GunData => gunData;
     public bool IsDead => isDead;
     public int CurrentHealth => currentHealth;
+    /// <summary>Full health: the record's <c>maxHealth</c> plus this gun's extra health; 0 without a record.</summary>
+    public int MaxHealth => gunData is { } d ? d.maxHealth + extraHealth : 0;
     /// <summary>Health over maximum health; 0 without a record.</summary>
-    public float HealthPercentage => gunData is { maxHealth: > 0 } d ? (float)currentHealth / d.maxHealth : 0f;
+    public float HealthPercentage => MaxHealth > 0 ? (float)currentHealth / MaxHealth : 0f;
     /// <summary>True while the low-health outline shows.</summary>
     public bool IsLowHealthOutlineActive => isLowHealthOutlineActive;
     /// <summary>True while the victory rainbow cycles.</summary>
@@ -120,7 +124,17 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
             return;
         }
         gunData = newGunData;
-        currentHealth = newGunData.maxHealth;
+        currentHealth = MaxHealth;
+    }
+
+    /// <summary>
+    /// Gives this gun <paramref name="hitPoints"/> (0 or more) above its record's maximum and fills its health
+    /// to the new full; meant before the first frame, as a level spawns the gun.
+    /// </summary>
+    public void SetExtraHealth(int hitPoints)
+    {
+        extraHealth = Math.Max(0, hitPoints);
+        currentHealth = MaxHealth;
     }
 
     protected override void Awake()
@@ -162,7 +176,7 @@ public abstract partial class GunControllerBase : Component, ICollisionHandler
             Log.Error("GunData is not set on " + GameObject.Name);
             return;
         }
-        currentHealth = gunData.maxHealth;
+        currentHealth = MaxHealth;
         SetOutlineRenderersActive(false);
         InitializeGun();
         CreatePools();

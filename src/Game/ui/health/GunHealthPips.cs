@@ -26,7 +26,7 @@ public sealed class GunHealthPips
     {
         Gun = gun;
         full = fullColour;
-        maxHealth = gun.GunData!.maxHealth;
+        maxHealth = gun.MaxHealth;
         Root = UiBuilder.CreateImage("Health_" + gun.GameObject.Name, canvas, Plate, raycastTarget: false).GetComponent<RectTransform>()!;
         Root.SetAnchors(Vector2.Zero, Vector2.Zero);
         Root.Pivot = new Vector2(0.5f, 0f);

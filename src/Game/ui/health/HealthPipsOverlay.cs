@@ -43,7 +43,7 @@ public sealed class HealthPipsOverlay : Component
 
     private void Add(GunControllerBase gun, Color colour)
     {
-        if (gun.IsDestroyed || gun.GunData is not { maxHealth: > 0 }) return;
+        if (gun.IsDestroyed || gun.MaxHealth <= 0) return;
         guns.Add(new GunHealthPips(gun, Transform, colour));
     }
 
