@@ -49,7 +49,9 @@ public class FightScreenshotTests
             bool bouncing = bullets.Exists(b => b.Owner == fight.Enemy && b.CurrentBounceCount > 0 && b.GameObject.ActiveInHierarchy && !b.IsEnding);
             return bouncing || w.Time.GameTime > 15.0 || fight.Enemy.IsDead;
         });
-        int exit = mid.Run(world, new RunLimit(Frames: 20000));
+        // The stop conditions bound game time; the frame caps only guard against a hang, so they leave room
+        // for a fast renderer's short frames (at 2-3 ms a frame, 40,000 frames are under 120 s of play).
+        int exit = mid.Run(world, new RunLimit(Frames: 200000));
         Assert.Equal(0, exit);
 
         var afterPath = Path.Combine(folder, "fight-kill.png");
@@ -60,7 +62,7 @@ public class FightScreenshotTests
             ScreenshotPath = afterPath,
         });
         after.Stages.StopWhen("after the kill", w => w.Time.GameTime > diedAt + 0.35 || w.Time.GameTime >= 120.0);
-        exit = after.Run(world, new RunLimit(Frames: 40000));
+        exit = after.Run(world, new RunLimit(Frames: 400000));
 
         Assert.Equal(0, exit);
         Assert.True(fight.Enemy.IsDead, "the enemy died on screen");
