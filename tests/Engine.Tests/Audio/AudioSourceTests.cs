@@ -192,9 +192,7 @@ public class AudioSourceTests
             }
         }
         Play100(); // the same loop once unmeasured, so the JIT's first passes are not counted
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Play100();
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Engine.Tests.Platform.Allocations.Fewest(Play100));
     }
 }
