@@ -205,11 +205,7 @@ public sealed partial class World
     {
         c.IsDestroyed = true;
         if (!c.Awoken) return;
-        var info = c.TypeInfo;
-        if (info.HasFixedUpdate) _fixedUpdaters.MarkRemoved();
-        if (info.HasUpdate) _updaters.MarkRemoved();
-        if (info.HasLateUpdate) _lateUpdaters.MarkRemoved();
-        _pendingStart.MarkRemoved();
-        if (info.HasFocus || info.HasPause) _notified.MarkRemoved();
+        MarkLeft(c);
+        if (c.TypeInfo.HasFocus || c.TypeInfo.HasPause) _notified.MarkRemoved();
     }
 }

@@ -81,9 +81,11 @@ public sealed partial class Level
                 }
                 if (!string.IsNullOrEmpty(marker.hangAnchorId) && instance.GetComponent<RagdollEnemyController>() is { } ragdoll)
                     ragdoll.hangAnchorId = marker.hangAnchorId;
-                if (marker.startDelayOverride >= 0f)
-                    instance.GetComponent<EnemyGunController>()?.ApplyStartDelayOverride(marker.startDelayOverride);
-                if (!hardTuning.IsNone) instance.GetComponent<EnemyGunController>()?.ApplyHardLevelTuning(hardTuning);
+                if (instance.GetComponent<EnemyGunController>() is { } enemy)
+                {
+                    if (marker.startDelayOverride >= 0f) enemy.ApplyStartDelayOverride(marker.startDelayOverride);
+                    if (!hardTuning.IsNone) enemy.ApplyHardLevelTuning(hardTuning);
+                }
             });
     }
 
