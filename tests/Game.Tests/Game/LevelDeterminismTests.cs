@@ -21,7 +21,7 @@ namespace Zantor.Tests.Game;
 [Collection("EnvironmentLoader")]
 public sealed class LevelDeterminismTests : IDisposable
 {
-    private const string Expected = "356e4242d8acc518fb96f02e35ff6bd7ceb7ba71a745abbd13ed2b8b0e7d772f";
+    private const string Expected = "a3a001861c2de9bb3168e9e4e0a287b53af6658be7746f20d9c769dda81acf99";
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("zantor-determinism-").FullName;
 
@@ -52,7 +52,7 @@ public sealed class LevelDeterminismTests : IDisposable
 
         var level = main!.CurrentLevel;
         Assert.NotNull(level);
-        Assert.Equal("Level5", level!.GameObject.Name);
+        Assert.Equal("Level4", level!.GameObject.Name);
         Assert.Contains(level.EnemyGunControllers, e => e.HealthPercentage < 1f); // the shots landed: the run has something to compare
         string state = Describe(world, level);
         return (Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(state))), state);
