@@ -3,9 +3,10 @@ namespace Engine;
 /// <summary>
 /// The game's clocks. Game time is scaled by <see cref="TimeScale"/>; real time is not. The fixed-step
 /// accumulator advances by scaled time, so slow motion slows both the frame clock and the fixed steps.
-/// A frame runs the steps its own scaled time pays for and at most one more: when the step shrinks while
-/// the accumulator holds most of a longer step (a hit stop starting), that backlog is stepped over the
-/// following frames at the new step instead of all at once, and no game time is dropped.
+/// A frame runs at most the steps its own scaled time pays for, a part step counted whole, and one more:
+/// when the step shrinks while the accumulator holds most of a longer step (a hit stop starting), that
+/// backlog is stepped over the following frames at the new step instead of all at once, and no game time
+/// is dropped.
 /// </summary>
 public sealed class Time
 {
@@ -75,15 +76,16 @@ public sealed class Time
     }
 
     /// <summary>
-    /// Fixed steps a frame of <paramref name="scaledDelta"/> may run: the whole steps it pays for and one more.
-    /// A frame that starts with less than a step in hand can never run more than that, so the cap only
-    /// holds back a backlog left by a shrinking step. A frame without scaled time runs none.
+    /// Fixed steps a frame of <paramref name="scaledDelta"/> may run: the steps it pays for, a part step
+    /// counted whole, and one more. A frame that starts with less than a step in hand can never run more
+    /// than that, so the cap only holds back a backlog left by a shrinking step, which then drains by about
+    /// a step a frame (two small steps a frame at 60 frames a second in a hit stop). A frame without
+    /// scaled time runs none.
     /// </summary>
     internal static int StepsAllowed(float scaledDelta, float fixedDelta)
     {
         if (!(scaledDelta > 0f)) return 0;
-        // The slack matches the consuming tolerance, so rounding never costs a normal frame its step.
-        return (int)Math.Min(Math.Floor((double)scaledDelta / fixedDelta + 0.0001), int.MaxValue - 1) + 1;
+        return (int)Math.Min(Math.Ceiling((double)scaledDelta / fixedDelta), int.MaxValue - 1) + 1;
     }
 
     /// <summary>Begins a frame of a paused world: it is not counted (frame numbers stay those of the game), and no time passes on either clock.</summary>

@@ -111,7 +111,7 @@ public class TimeTests
 
     [Theory]
     [InlineData(false)] // between frames
-    [InlineData(true)]  // inside a fixed step, with the frame's own step count already spent
+    [InlineData(true)]  // inside a fixed step, partway through the steps its frame may run
     public void A_backlog_left_by_a_shrinking_step_is_stepped_over_later_frames_without_losing_time(bool insideAStep)
     {
         var world = new World();
@@ -134,9 +134,9 @@ public class TimeTests
             Assert.True(world.Time.FixedTime <= world.Time.GameTime + 1e-9, $"frame {i}: fixed clock ahead of game time");
         }
 
-        // One step more than the frame's own time pays for (at 1/60 and scale 0.05 that is none), never the
-        // ~20 small steps the backlog holds; the first frame's one step may be the normal one that shrank it.
-        Assert.True(perFrame.Max() <= 1, $"steps per frame: {string.Join(",", perFrame)}");
+        // The frame's own part step and one more (at 1/60 and scale 0.05, two), never the ~20 small steps
+        // the backlog holds; inside a step, the first frame's count includes the normal step that shrank it.
+        Assert.True(perFrame.Max() <= 2, $"steps per frame: {string.Join(",", perFrame)}");
         // All of the game time is stepped over in the end: the fixed clock trails by less than a step.
         double behind = world.Time.GameTime - world.Time.FixedTime;
         Assert.InRange(behind, 0, 0.001);
