@@ -21,7 +21,7 @@ namespace Zantor.Tests.Game;
 [Collection("EnvironmentLoader")]
 public sealed class LevelDeterminismTests : IDisposable
 {
-    private const string Expected = "a3a001861c2de9bb3168e9e4e0a287b53af6658be7746f20d9c769dda81acf99";
+    private const string Expected = "76b50c6179e22fe6e164aa2f76ced6f5751a958c3a33e9862afaf4e1057ea949";
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("zantor-determinism-").FullName;
 
@@ -52,7 +52,7 @@ public sealed class LevelDeterminismTests : IDisposable
 
         var level = main!.CurrentLevel;
         Assert.NotNull(level);
-        Assert.Equal("Level4", level!.GameObject.Name);
+        Assert.Equal("Level5", level!.GameObject.Name);
         Assert.Contains(level.EnemyGunControllers, e => e.HealthPercentage < 1f); // the shots landed: the run has something to compare
         string state = Describe(world, level);
         return (Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(state))), state);
