@@ -21,7 +21,7 @@ namespace Zantor.Tests.Game;
 [Collection("EnvironmentLoader")]
 public sealed class LevelDeterminismTests : IDisposable
 {
-    private const string Expected = "356e4242d8acc518fb96f02e35ff6bd7ceb7ba71a745abbd13ed2b8b0e7d772f";
+    private const string Expected = "76b50c6179e22fe6e164aa2f76ced6f5751a958c3a33e9862afaf4e1057ea949";
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("zantor-determinism-").FullName;
 

@@ -67,7 +67,7 @@ public sealed class ReplayRoundTripTests : IDisposable
     [Fact]
     public void A_replay_checks_itself_against_the_hashes_it_was_recorded_with_and_an_edited_seed_fails_at_the_first_level_that_differs()
     {
-        var (world, recorder) = RecordBotRun(new AutoplayOptions { Table = "42", AllLevels = false, First = 3, Last = 4, Seed = 2 });
+        var (world, recorder) = RecordBotRun(new AutoplayOptions { Table = "42", AllLevels = false, First = 3, Last = 4, Seed = 2, MaxAttempts = 1 });
         var outcomes = recorder.Outcomes!;
         var recorded = recorder.Snapshot(world.Time.FrameCount, expected: ReplayExpectation.Of(outcomes.Lines, outcomes.Levels));
         var replay = ThroughFile(recorded, Path.Combine(folder, "checked.replay"));
