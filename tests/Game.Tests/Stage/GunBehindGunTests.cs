@@ -27,6 +27,9 @@ public class GunBehindGunTests
     [InlineData("table pistol", "Templates/Guns/Pistol", "Data/Weapons/PistolStrongRecoil")]
     [InlineData("shotgun", "Templates/Guns/Shotgun", "Data/Guns/Shotgun")]
     [InlineData("sword", "Templates/Guns/SwordGun", "Data/Guns/SwordGun")]
+    [InlineData("homing", "Templates/Guns/Pistol", "Data/Weapons/HomingGun")]
+    [InlineData("rifle", "Templates/Guns/Pistol", "Data/Weapons/HeavyRifle")]
+    [InlineData("weaving", "Templates/Guns/Pistol", "Data/Weapons/WeavingGun")]
     public void A_gun_wedged_behind_a_gunner_in_the_lower_right_corner_gets_out_within_ten_taps(string weapon, string gunTemplate, string gunData)
     {
         var stuck = new List<string>();

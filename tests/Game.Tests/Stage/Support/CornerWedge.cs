@@ -45,8 +45,9 @@ internal sealed class CornerWedge
     public float? SecondsToGetOut(float maxSeconds)
     {
         const float frame = 1f / 60f;
+        World.RunFrame(frame); // health is set on the first frame
         int enemyHealth = Enemy.CurrentHealth;
-        for (int i = 0; i * frame < maxSeconds; i++)
+        for (int i = 1; i * frame < maxSeconds; i++)
         {
             float x = Player.Transform.Position.X;
             if (x < MathF.Max(Enemy.Transform.Position.X, 6f) || Enemy.CurrentHealth < enemyHealth) return i * frame;
