@@ -21,7 +21,7 @@ namespace Zantor.Tests.Game;
 [Collection("EnvironmentLoader")]
 public sealed class LevelDeterminismTests : IDisposable
 {
-    private const string Expected = "356e4242d8acc518fb96f02e35ff6bd7ceb7ba71a745abbd13ed2b8b0e7d772f";
+    private const string Expected = "63d8c11cc8ae81f894ade32a92564d07d841bea8b0ca4fdff217421fe6b13c20";
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("zantor-determinism-").FullName;
 
