@@ -262,7 +262,10 @@ public sealed partial class PhysicsBody
         if (!World.CanChange("Teleport") || !float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(angle))
             return;
         CancelMove();
+        // The package makes the contacts the body now touches at once, from its own (growing) pool.
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Native.SetTransform(PlanarMath.ToAether(position), angle);
+        World.CountPackageBytes(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         if (Native.BodyType != ABodyType.Static)
             Native.Awake = true;
         ResetInterpolation();
