@@ -179,7 +179,7 @@ public sealed partial class PhysicsWorld
         if (contact.FixtureA.Tag is not PhysicsCollider a || contact.FixtureB.Tag is not PhysicsCollider b)
             return;
         PhysicsMaterial ma = a.EffectiveMaterial, mb = b.EffectiveMaterial;
-        contact.Friction = MathF.Max(0f, PhysicsMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine));
+        contact.Friction = PhysicsMaterial.ContactFriction(ma, mb);
         contact.Restitution = Math.Clamp(PhysicsMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
     }
 

@@ -21,7 +21,7 @@ namespace Zantor.Tests.Game;
 [Collection("EnvironmentLoader")]
 public sealed class LevelDeterminismTests : IDisposable
 {
-    private const string Expected = "76b50c6179e22fe6e164aa2f76ced6f5751a958c3a33e9862afaf4e1057ea949";
+    private const string Expected = "f41d0afcd1c936cb1476592a3ad783a1eefd1acebbaf109c22a4909202de9d41";
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("zantor-determinism-").FullName;
 
