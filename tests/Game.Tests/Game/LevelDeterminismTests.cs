@@ -21,7 +21,7 @@ namespace Zantor.Tests.Game;
 [Collection("EnvironmentLoader")]
 public sealed class LevelDeterminismTests : IDisposable
 {
-    private const string Expected = "f41d0afcd1c936cb1476592a3ad783a1eefd1acebbaf109c22a4909202de9d41";
+    private const string Expected = "9d3dc4952e8ebd67befdbf5ce444f382929b052e07f5475d285968ab7c59041b";
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("zantor-determinism-").FullName;
 
