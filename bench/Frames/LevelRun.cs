@@ -152,6 +152,7 @@ internal static class LevelRun
         var update = new double[capacity];
         var whole = new double[capacity];
         var present = new double[o.Windowed ? capacity : 0];
+        var waits = new double[o.Windowed ? capacity : 0];
         var windowed = driver as WindowedDriver;
         int n = 0, loadsInWindow = 0, gunOutsideFrames = 0;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -175,7 +176,11 @@ internal static class LevelRun
             if (loaded) { loadsInWindow++; continue; }
             update[n] = u;
             whole[n] = f;
-            if (windowed is not null) present[n] = windowed.LastPresentMs;
+            if (windowed is not null)
+            {
+                present[n] = windowed.LastPresentMs;
+                waits[n] = windowed.LastWaitMs;
+            }
             n++;
         }
         double wallSeconds = wall.Elapsed.TotalSeconds;
@@ -231,6 +236,9 @@ internal static class LevelRun
             figures.Add("frame_ms_p90", Figures.Percentile(whole, n, 90), "ms");
             figures.Add("frame_ms_p99", Figures.Percentile(whole, n, 99), "ms");
             figures.Add("present_ms_p50", Figures.Percentile(present, n, 50), "ms");
+            figures.Add("paced", o.Paced ? 1 : 0, "");
+            figures.Add("pacing_wait_ms_p50", Figures.Percentile(waits, n, 50), "ms");
+            figures.Add("frames_per_wall_second", n / wallSeconds, "fps");
             figures.Add("process_cpu_ms_per_frame", cpuMsPerFrame, "ms");
             var (renderWidth, renderHeight, shadows) = windowed!.Quality;
             figures.Add("render_height_end", renderHeight, "px");
