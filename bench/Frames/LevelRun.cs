@@ -164,6 +164,15 @@ internal static class LevelRun
         var wall = Stopwatch.StartNew();
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         double end = driver.Now + o.Seconds;
+        // The quality tuners' changes made inside the window: the reloads after it start levels, where the
+        // resolution tuner decides again, so the quality at the very end is not what the window measured.
+        int resolutionChanges = 0, shadowTierChanges = 0;
+        void CountTunerChanges(Engine.Platform.LogLevel level, string message, string stackTrace)
+        {
+            if (message.StartsWith("TryApplyResolution:", StringComparison.Ordinal)) resolutionChanges++;
+            else if (message.StartsWith("ShadowTier:", StringComparison.Ordinal)) shadowTierChanges++;
+        }
+        world.Log.MessageLogged += CountTunerChanges;
         // Headless, the window also lasts a few wall seconds, so that a fast level is not timed over a blink.
         double minWall = o.Windowed ? 0 : Math.Min(o.Seconds, MinHeadlessWallSeconds);
         while ((driver.Now < end || wall.Elapsed.TotalSeconds < minWall) && n < capacity)
@@ -184,6 +193,8 @@ internal static class LevelRun
             n++;
         }
         double wallSeconds = wall.Elapsed.TotalSeconds;
+        world.Log.MessageLogged -= CountTunerChanges;
+        var windowQuality = windowed?.Quality;
         double cpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frame - framesStart);
         var windowTo = DateTime.UtcNow;
         double solverMs = (package.Ticks - solverTicks) * 1000.0 / Stopwatch.Frequency;
@@ -243,6 +254,10 @@ internal static class LevelRun
             var (renderWidth, renderHeight, shadows) = windowed!.Quality;
             figures.Add("render_height_end", renderHeight, "px");
             figures.Add($"shadows_end_{shadows}", 1, "");
+            figures.Add("render_height_window_end", windowQuality!.Value.Height, "px");
+            figures.Add($"shadows_window_end_{windowQuality.Value.Shadows}", 1, "");
+            figures.Add("resolution_changes_in_window", resolutionChanges, "count");
+            figures.Add("shadow_tier_changes_in_window", shadowTierChanges, "count");
             if (!double.IsNaN(emptyFrameMs))
             {
                 figures.Add("empty_window_frame_ms_p50", emptyFrameMs, "ms");
