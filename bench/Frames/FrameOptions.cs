@@ -39,6 +39,12 @@ internal sealed record FrameOptions
     public bool Paced { get; init; } = true;
     /// <summary>Windowed: after the window, as many empty frames in the same window, for the empty-window peer's frame.</summary>
     public bool PeerEmpty { get; init; }
+    /// <summary>Headless: megabytes written between frames, as a drawn frame pushes the game's data out of the caches.</summary>
+    public int EvictMegabytes { get; init; }
+    /// <summary>Headless: milliseconds slept between frames, as a paced window waits.</summary>
+    public int SleepMs { get; init; }
+    /// <summary>Headless: milliseconds spun between frames, the same time passing with the thread kept running.</summary>
+    public int SpinMs { get; init; }
     /// <summary>A file for one line per measured frame (update, solver, steps, time scale, bullets in flight); none = no log.</summary>
     public string? FrameLogPath { get; init; }
 
@@ -49,7 +55,8 @@ internal sealed record FrameOptions
         "              [--warmup S] [--reloads N] [--no-growth] [--stress BULLETS] [--content DIR] [--screenshot PNG]\n" +
         "              [--physics default|ccd-bullets-only|ccd-bullets-only-no-pairs] [--alloc-types] [--player bot|tap]\n" +
         "              [--enemies N] [--shadow-map N] [--tuner] [--shadows map|blob|off] [--steady] [--peer-empty]\n" +
-        "              [--no-pacing] [--frame-log FILE]";
+        "              [--no-pacing] [--evict-mb N] [--sleep-ms N] [--spin-ms N]\n" +
+        "              [--frame-log FILE]";
 
     public static FrameOptions? Parse(string[] args, out string? error)
     {
@@ -85,6 +92,9 @@ internal sealed record FrameOptions
                 case "--steady": o = o with { Steady = true, Growth = false }; break;
                 case "--peer-empty": o = o with { PeerEmpty = true }; break;
                 case "--no-pacing": o = o with { Paced = false }; break;
+                case "--evict-mb" when Int(out int mb) && mb <= 1024: o = o with { EvictMegabytes = mb }; break;
+                case "--sleep-ms" when Int(out int ms) && ms <= 100: o = o with { SleepMs = ms }; break;
+                case "--spin-ms" when Int(out int ms) && ms <= 100: o = o with { SpinMs = ms }; break;
                 default:
                     error = $"bad or incomplete argument '{a}'";
                     return null;

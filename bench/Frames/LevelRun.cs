@@ -53,7 +53,7 @@ internal static class LevelRun
             if (w is null) return null;
             driver = w;
         }
-        else driver = new HeadlessDriver(world);
+        else driver = new HeadlessDriver(world, o.EvictMegabytes << 20, o.SleepMs, o.SpinMs);
 
         using (driver)
         {
