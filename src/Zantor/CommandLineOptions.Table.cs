@@ -30,7 +30,7 @@ public sealed partial class CommandLineOptions
         new("--autoplay", null, "let the bot play (in a window unless --headless)", Flag(o => o.Autoplay = true)),
         new("--vibration-panel", null, "show the vibration tuning panel even when the level table leaves it off", Flag(o => o.VibrationPanel = true)),
         new("--playable", null, "run the playable demo: a few levels, then the download prompt", Flag(o => o.Playable = true)),
-        new("--levels", "all|A-B", "the levels the bot plays: all, or indices A to B (both included)", ParseLevels),
+        new("--levels", "all|plain|A-B", "the levels the bot plays: all, all but the table's hard levels, or indices A to B (both included)", ParseLevels),
         new("--bot", "NAME", "the bot's hands: exact (aim), novice (a person's late taps by eye) or planner (a plan searched ahead)", ParseBot),
         new("--jobs", "N", "with --bot planner: search N levels at once in separate processes (default: all cores)", ParseJobs),
         new("--plan-budget", "N", "with --bot planner: most simulated attempts per level (default 40)", ParsePlanBudget),

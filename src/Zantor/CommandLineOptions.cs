@@ -13,8 +13,11 @@ public sealed partial class CommandLineOptions
     /// <summary>Width and height of the window, in pixels.</summary>
     public readonly record struct WindowSize(int Width, int Height);
 
-    /// <summary>The levels the autoplay bot plays: all of them, or indices <see cref="First"/> to <see cref="Last"/>, both included.</summary>
-    public readonly record struct LevelRange(bool All, int First, int Last);
+    /// <summary>
+    /// The levels the autoplay bot plays: all of them, or indices <see cref="First"/> to <see cref="Last"/>, both
+    /// included; with <see cref="PlainOnly"/> all of them but the table's hard levels.
+    /// </summary>
+    public readonly record struct LevelRange(bool All, int First, int Last, bool PlainOnly = false);
 
     private const int MaxWindowSide = 16384;
 
@@ -82,7 +85,7 @@ public sealed partial class CommandLineOptions
     /// <summary>--playable: run the playable demo build.</summary>
     public bool Playable { get; private set; }
 
-    /// <summary>--levels all|A-B: the levels the bot plays.</summary>
+    /// <summary>--levels all|plain|A-B: the levels the bot plays.</summary>
     public LevelRange? Levels { get; private set; }
 
     /// <summary>--vibration-panel: show the vibration tuning panel even when the level table leaves it off.</summary>
@@ -208,15 +211,15 @@ public sealed partial class CommandLineOptions
 
     private static string? ParseLevels(CommandLineOptions o, string text)
     {
-        if (text == "all")
+        if (text is "all" or "plain")
         {
-            o.Levels = new LevelRange(true, 0, 0);
+            o.Levels = new LevelRange(true, 0, 0, PlainOnly: text == "plain");
             return null;
         }
         var dash = text.IndexOf('-');
         if (dash < 0 || !TryWholeNumber(text[..dash], out var first) || !TryWholeNumber(text[(dash + 1)..], out var last)
             || last < first)
-            return $"--levels needs 'all' or a range A-B of level indices with A <= B, like 0-9, got '{text}'";
+            return $"--levels needs 'all', 'plain' or a range A-B of level indices with A <= B, like 0-9, got '{text}'";
         o.Levels = new LevelRange(false, first, last);
         return null;
     }

@@ -3,6 +3,10 @@ namespace Engine;
 /// <summary>
 /// The game's clocks. Game time is scaled by <see cref="TimeScale"/>; real time is not. The fixed-step
 /// accumulator advances by scaled time, so slow motion slows both the frame clock and the fixed steps.
+/// A frame runs at most the steps its own scaled time pays for, a part step counted whole, and one more:
+/// when the step shrinks while the accumulator holds most of a longer step (a hit stop starting), that
+/// backlog is stepped over the following frames at the new step instead of all at once, and no game time
+/// is dropped.
 /// </summary>
 public sealed class Time
 {
@@ -55,6 +59,7 @@ public sealed class Time
     public bool InFixedStep { get; internal set; }
 
     private double _accumulator;
+    private int _stepsLeftThisFrame;
 
     /// <summary>Begins a frame of <paramref name="realDelta"/> real seconds.</summary>
     internal void BeginFrame(float realDelta)
@@ -67,6 +72,20 @@ public sealed class Time
         UnscaledTime += clamped;
         GameTime += _frameDeltaTime;
         _accumulator += _frameDeltaTime;
+        _stepsLeftThisFrame = StepsAllowed(_frameDeltaTime, _fixedDeltaTime);
+    }
+
+    /// <summary>
+    /// Fixed steps a frame of <paramref name="scaledDelta"/> may run: the steps it pays for, a part step
+    /// counted whole, and one more. A frame that starts with less than a step in hand can never run more
+    /// than that, so the cap only holds back a backlog left by a shrinking step, which then drains by about
+    /// a step a frame (two small steps a frame at 60 frames a second in a hit stop). A frame without
+    /// scaled time runs none.
+    /// </summary>
+    internal static int StepsAllowed(float scaledDelta, float fixedDelta)
+    {
+        if (!(scaledDelta > 0f)) return 0;
+        return (int)Math.Min(Math.Ceiling((double)scaledDelta / fixedDelta), int.MaxValue - 1) + 1;
     }
 
     /// <summary>Begins a frame of a paused world: it is not counted (frame numbers stay those of the game), and no time passes on either clock.</summary>
@@ -89,10 +108,15 @@ public sealed class Time
         _accumulator = 0;
     }
 
-    /// <summary>Consumes one fixed step from the accumulator; false once less than a step remains.</summary>
+    /// <summary>
+    /// Consumes one fixed step from the accumulator; false once less than a step remains or the frame has
+    /// run the steps it is allowed (counted at the step the frame began with, so a step that shrinks inside
+    /// a fixed step does not buy the rest of the frame more steps).
+    /// </summary>
     internal bool TryConsumeFixedStep()
     {
-        if (_accumulator < _fixedDeltaTime * 0.9999) return false;
+        if (_stepsLeftThisFrame <= 0 || _accumulator < _fixedDeltaTime * 0.9999) return false;
+        _stepsLeftThisFrame--;
         _accumulator -= _fixedDeltaTime;
         if (_accumulator < 0) _accumulator = 0;
         FixedTime += _fixedDeltaTime;

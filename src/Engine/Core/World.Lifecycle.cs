@@ -31,6 +31,7 @@ public sealed partial class World
         {
             c.Awoken = true;
             Register(c);
+            if (c is Engine.Physics.ITriggerHandler) _scenePhysics?.TriggerHandlerArrived(c.GameObject);
             Call(c, LifecyclePhase.Awake);
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         }

@@ -262,7 +262,9 @@ public sealed partial class PhysicsBody
         if (!World.CanChange("Teleport") || !float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(angle))
             return;
         CancelMove();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Native.SetTransform(PlanarMath.ToAether(position), angle);
+        World.CountPackageBytes(GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         if (Native.BodyType != ABodyType.Static)
             Native.Awake = true;
         ResetInterpolation();

@@ -19,6 +19,12 @@ public sealed class PhysicsMaterial : DataAsset
     [SerializeField]
     public float StaticFriction { get; set; } = 0.6f;
 
+    /// <summary>Friction coefficient (dimensionless) where two colliders of this same material touch, in place of
+    /// the combined one; negative (the default) combines as with any other material. Lets bodies of one kind slide
+    /// off each other while keeping their grip on everything else.</summary>
+    [SerializeField]
+    public float SelfFriction { get; set; } = -1f;
+
     /// <summary>Restitution, 0 (no bounce) to 1 (elastic).</summary>
     [SerializeField]
     public float Bounciness { get; set; }
@@ -30,6 +36,12 @@ public sealed class PhysicsMaterial : DataAsset
     /// <summary>How bounciness is combined with the other collider's.</summary>
     [SerializeField]
     public PhysicsMaterialCombine BounceCombine { get; set; } = PhysicsMaterialCombine.Average;
+
+    /// <summary>The friction of a contact between <paramref name="a"/> and <paramref name="b"/> (≥ 0).</summary>
+    public static float ContactFriction(PhysicsMaterial a, PhysicsMaterial b) =>
+        ReferenceEquals(a, b) && a.SelfFriction >= 0f
+            ? a.SelfFriction
+            : MathF.Max(0f, Combine(a.DynamicFriction, a.FrictionCombine, b.DynamicFriction, b.FrictionCombine));
 
     /// <summary>Combines two values by the stronger of the two modes (Maximum over Multiply over Minimum over Average).</summary>
     public static float Combine(float a, PhysicsMaterialCombine modeA, float b, PhysicsMaterialCombine modeB)

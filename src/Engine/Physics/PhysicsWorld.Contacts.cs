@@ -24,6 +24,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Receives each contact event after the step that produced it, in the order of <see cref="LastStepEvents"/>.</summary>
     public IContactEventSink? EventSink { get; set; }
 
+    /// <summary>Who hears trigger events; when set, a trigger pair that neither side hears is never made.</summary>
+    internal ITriggerListeners? TriggerListeners { get; set; }
+
+    /// <summary>True once a trigger pair was refused because no one heard it: a new listener then has pairs to look for.</summary>
+    internal bool RefusedUnheardTriggerPairs { get; private set; }
+
     /// <summary>
     /// The events delivered after the last step, ordered by the pair's collider ids (lower first) and, for one
     /// pair, in the order they happened. Valid until the next step.
@@ -104,7 +110,16 @@ public sealed partial class PhysicsWorld
             return false;
         if (sweptPairLayers != 0 && SweptCirclePairs.Handles(sweptPairLayers, a, b))
             return false;
-        return ignoredPairs.Count == 0 || !ignoredPairs.Contains(PairKey(a, b));
+        if (ignoredPairs.Count != 0 && ignoredPairs.Contains(PairKey(a, b)))
+            return false;
+        // The package would test the overlap of such a pair every step (a stage-sized trigger overlaps
+        // every gun) for events that reach no one; the solver never uses trigger contacts.
+        if ((a.IsTrigger || b.IsTrigger) && TriggerListeners is { } listeners && !listeners.Hears(a) && !listeners.Hears(b))
+        {
+            RefusedUnheardTriggerPairs = true;
+            return false;
+        }
+        return true;
     }
 
     private bool OnBeginContact(Contact contact)
@@ -164,7 +179,7 @@ public sealed partial class PhysicsWorld
         if (contact.FixtureA.Tag is not PhysicsCollider a || contact.FixtureB.Tag is not PhysicsCollider b)
             return;
         PhysicsMaterial ma = a.EffectiveMaterial, mb = b.EffectiveMaterial;
-        contact.Friction = MathF.Max(0f, PhysicsMaterial.Combine(ma.DynamicFriction, ma.FrictionCombine, mb.DynamicFriction, mb.FrictionCombine));
+        contact.Friction = PhysicsMaterial.ContactFriction(ma, mb);
         contact.Restitution = Math.Clamp(PhysicsMaterial.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
     }
 

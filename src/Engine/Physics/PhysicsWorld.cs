@@ -127,11 +127,14 @@ public sealed partial class PhysicsWorld
     public long StepCount { get; private set; }
 
     /// <summary>
-    /// Bytes the physics package allocated on the stepping thread inside its own step since the world
-    /// was made: what steady play allocates that our code cannot pool, kept apart so that allocation
-    /// checks can tell ours from the package's.
+    /// Bytes the physics package allocated on the stepping thread inside its own step and in teleports
+    /// since the world was made: what steady play allocates that our code cannot pool, kept apart so that
+    /// allocation checks can tell ours from the package's.
     /// </summary>
     public long PackageAllocatedBytes { get; private set; }
+
+    /// <summary>Counts bytes the package allocated outside its step (a teleport may grow its broad phase's buffers).</summary>
+    internal void CountPackageBytes(long bytes) => PackageAllocatedBytes += bytes;
 
     /// <summary>True while the solver runs.</summary>
     public bool IsStepping => stepping;

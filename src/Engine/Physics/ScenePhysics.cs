@@ -7,7 +7,7 @@ namespace Engine.Physics;
 /// colliders, reads changed transforms in before each step, writes poses out after it, and hands the contact
 /// events to the handlers on the objects involved.
 /// </summary>
-public sealed class ScenePhysics : IStepHooks, IContactEventSink
+public sealed class ScenePhysics : IStepHooks, IContactEventSink, ITriggerListeners
 {
 
     private readonly World world;
@@ -24,6 +24,7 @@ public sealed class ScenePhysics : IStepHooks, IContactEventSink
             ErrorLog = world.Log.Error,
             Hooks = this,
             EventSink = this,
+            TriggerListeners = this,
         };
     }
 
@@ -141,6 +142,42 @@ public sealed class ScenePhysics : IStepHooks, IContactEventSink
         Rigidbody? rb = self.AttachedRigidbody;
         if (rb != null && !rb.IsDestroyed && rb.GameObject != own)
             DeliverCollision(rb.GameObject, collision, enter);
+    }
+
+    /// <summary>Whether a trigger event of the collider would reach a handler: one on its object or on its rigid body's (see <see cref="SendTrigger"/>).</summary>
+    bool ITriggerListeners.Hears(PhysicsCollider collider)
+    {
+        if (collider.Owner is not Collider c || c.IsDestroyed)
+            return false;
+        if (HasTriggerHandler(c.GameObject))
+            return true;
+        Rigidbody? rb = c.AttachedRigidbody;
+        return rb != null && !rb.IsDestroyed && rb.GameObject != c.GameObject && HasTriggerHandler(rb.GameObject);
+    }
+
+    private static bool HasTriggerHandler(GameObject target)
+    {
+        List<Component> components = target.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ITriggerHandler && !components[i].IsDestroyed)
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// A trigger handler came to life on <paramref name="target"/>: the colliders that report to that object run the
+    /// pair filter again, so that trigger pairs refused while no one heard them are made at the next step.
+    /// </summary>
+    internal void TriggerHandlerArrived(GameObject target)
+    {
+        if (!Physics.RefusedUnheardTriggerPairs)
+            return;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            if (c.GameObject == target || (c.AttachedRigidbody is { } rb && rb.GameObject == target))
+                c.Native?.Refilter();
+        }
     }
 
     private void SendTrigger(Collider self, Collider other, bool enter)

@@ -12,6 +12,12 @@ public sealed record AutoplayOptions
     /// <summary>Plays every level of the table's list; otherwise <see cref="First"/> to <see cref="Last"/>.</summary>
     public bool AllLevels { get; init; } = true;
 
+    /// <summary>
+    /// Passes over the table's hard levels (the driver moves on from each as a level-move request does), so
+    /// a bot that is a gate for the plain levels is not held to the peaks the planner proves.
+    /// </summary>
+    public bool SkipHardLevels { get; init; }
+
     /// <summary>Weapon id the bot plays with, selected through the saved record; none keeps the saved choice.</summary>
     public string? Weapon { get; init; }
 

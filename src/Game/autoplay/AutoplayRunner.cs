@@ -114,6 +114,13 @@ public static class AutoplayRunner
         var outcomes = new List<LevelOutcome>();
         for (int index = first; index <= last; index++)
         {
+            if (options.SkipHardLevels && main.HardLevelSet.Contains(names[index]))
+            {
+                // The last level's skip would only load it to leave it: nothing follows in the range.
+                if (index < last) session.SkipLevel(index, names[index]);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {index} {names[index]}: skipped (a hard level)"));
+                continue;
+            }
             var outcome = session.PlayLevel(index, names[index]);
             output.WriteLine(outcome.Line);
             output.Flush();
@@ -240,6 +247,15 @@ public static class AutoplayRunner
         /// null after the timeout. The name matters after a move: the level given up on may load once more
         /// before the driver takes the move.
         /// </summary>
+        /// <summary>Waits for the level to load and asks the driver to move on to the next, as the level-move keys do.</summary>
+        public void SkipLevel(int index, string name)
+        {
+            var level = WaitForLevel(index, name);
+            if (level is null) return;
+            previous = level;
+            main.levelMoveRequest = 1;
+        }
+
         private Level? WaitForLevel(int index, string name)
         {
             double until = host.Elapsed + LoadTimeout;

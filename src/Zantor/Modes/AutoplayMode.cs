@@ -22,6 +22,7 @@ internal static class AutoplayMode
         {
             Table = options.Table,
             AllLevels = options.Levels?.All ?? true,
+            SkipHardLevels = options.Levels?.PlainOnly ?? false,
             First = options.Levels?.First ?? 0,
             Last = options.Levels?.Last ?? 0,
             Seed = options.Seed ?? 42,

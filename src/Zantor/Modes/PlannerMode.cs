@@ -24,6 +24,11 @@ internal static class PlannerMode
             Console.Error.WriteLine("zantor: --record and --replays do not work with --bot planner (its attempts are simulated; record a run of the exact or novice bot)");
             return 2;
         }
+        if (options.Levels is { PlainOnly: true })
+        {
+            Console.Error.WriteLine("zantor: --levels plain does not work with --bot planner (it proves every level it is given; use all or a range)");
+            return 2;
+        }
         if (!options.Headless) Console.Out.WriteLine("autoplay: the planner searches and plays headless (no window)");
         var autoplay = Options(run);
         int budget = options.PlanBudget ?? PlannerRunner.DefaultBudget;

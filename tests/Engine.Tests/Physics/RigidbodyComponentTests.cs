@@ -145,6 +145,32 @@ public class RigidbodyComponentTests
     }
 
     [Fact]
+    public void InterpolatedPoseStaysBetweenStepsWhileABacklogOfSmallStepsDrains()
+    {
+        var scene = new SceneFixture(gravity: false);
+        GameObject ball = scene.Ball("Ball", Vector3.Zero);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
+        scene.Frames(1);
+        rb.Velocity = new Vector3(10f, 0f, 0f);
+        scene.World.Time.RestartFixedSteps();
+        scene.World.RunFrame(SceneFixture.Frame * 0.995f); // a nearly full step in hand
+        scene.World.Time.TimeScale = 0.05f;
+        scene.World.Time.FixedDeltaTime = SceneFixture.Frame * 0.05f;
+
+        float drawnBefore = ball.Transform.Position.X;
+        for (int i = 0; i < 200; i++)
+        {
+            scene.World.RunFrame(1f / 60f);
+            float drawn = ball.Transform.Position.X;
+            // Neither ahead of the newest step nor back past the pose already shown.
+            Assert.True(drawn <= rb.Position.X + 1e-4f, $"frame {i}: drawn {drawn} ahead of the body at {rb.Position.X}");
+            Assert.True(drawn >= drawnBefore - 1e-4f, $"frame {i}: drawn {drawn} went back from {drawnBefore}");
+            drawnBefore = drawn;
+        }
+    }
+
+    [Fact]
     public void DeactivationRemovesTheBodyAndReactivationAddsItBack()
     {
         var scene = new SceneFixture(gravity: false);

@@ -24,6 +24,7 @@ public sealed class CommandLineOptionsTests
     [InlineData("--ui-demo", "ui-demo")]
     [InlineData("--table 42 --level 7 --reset --no-ads", "table=42 level=7 reset no-ads")]
     [InlineData("--autoplay --levels all", "autoplay levels=all")]
+    [InlineData("--autoplay --levels plain", "autoplay levels=plain")]
     [InlineData("--offline", "offline")]
     [InlineData("--autoplay --levels 3-12", "autoplay levels=3-12")]
     [InlineData("--levels 5-5", "levels=5-5")]
@@ -79,9 +80,9 @@ public sealed class CommandLineOptionsTests
     [InlineData("--slow -3", "--slow needs a number from 1 to 50, got '-3'")]
     [InlineData("--bot clever", "--bot needs 'exact', 'novice' or 'planner', got 'clever'")]
     [InlineData("--jobs 0", "--jobs needs a whole number of at least 1, got '0'")]
-    [InlineData("--levels some", "--levels needs 'all' or a range A-B of level indices with A <= B, like 0-9, got 'some'")]
-    [InlineData("--levels 9-3", "--levels needs 'all' or a range A-B of level indices with A <= B, like 0-9, got '9-3'")]
-    [InlineData("--levels 3-", "--levels needs 'all' or a range A-B of level indices with A <= B, like 0-9, got '3-'")]
+    [InlineData("--levels some", "--levels needs 'all', 'plain' or a range A-B of level indices with A <= B, like 0-9, got 'some'")]
+    [InlineData("--levels 9-3", "--levels needs 'all', 'plain' or a range A-B of level indices with A <= B, like 0-9, got '9-3'")]
+    [InlineData("--levels 3-", "--levels needs 'all', 'plain' or a range A-B of level indices with A <= B, like 0-9, got '3-'")]
     [InlineData("--headless=yes", "--headless takes no value, got 'yes'")]
     [InlineData("--help=1", "--help takes no value, got '1'")]
     [InlineData("--frames 10 --frames 20", "--frames is given more than once")]
@@ -104,7 +105,7 @@ public sealed class CommandLineOptionsTests
         [
             "--headless", "--frames N", "--seconds S", "--data-dir DIR", "--seed N", "--content DIR", "--window WxH",
             "--fullscreen", "--no-vsync", "--screenshot PATH", "--scene NAME", "--ui-demo", "--table NAME",
-            "--level N", "--reset", "--no-ads", "--offline", "--autoplay", "--levels all|A-B", "--weapon ID", "--help",
+            "--level N", "--reset", "--no-ads", "--offline", "--autoplay", "--levels all|plain|A-B", "--weapon ID", "--help",
             "--playable", "--version", "--slow N",
         ];
         foreach (var name in names) Assert.Contains("  " + name, CommandLineOptions.HelpText);
@@ -146,7 +147,7 @@ public sealed class CommandLineOptionsTests
         Flag(o.Offline, "offline");
         Flag(o.Autoplay, "autoplay");
         Flag(o.Playable, "playable");
-        Value(o.Levels is { } l ? l.All ? "all" : $"{l.First}-{l.Last}" : null, "levels");
+        Value(o.Levels is { } l ? l.PlainOnly ? "plain" : l.All ? "all" : $"{l.First}-{l.Last}" : null, "levels");
         Value(o.Bot == Zantor.Autoplay.AutoplayBot.Exact ? null : o.Bot, "bot");
         Flag(o.Trace, "trace");
         Value(o.RecordPath, "record");

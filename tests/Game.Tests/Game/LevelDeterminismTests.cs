@@ -21,7 +21,7 @@ namespace Zantor.Tests.Game;
 [Collection("EnvironmentLoader")]
 public sealed class LevelDeterminismTests : IDisposable
 {
-    private const string Expected = "356e4242d8acc518fb96f02e35ff6bd7ceb7ba71a745abbd13ed2b8b0e7d772f";
+    private const string Expected = "f41d0afcd1c936cb1476592a3ad783a1eefd1acebbaf109c22a4909202de9d41";
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("zantor-determinism-").FullName;
 

@@ -67,15 +67,17 @@ public sealed class ReplayRoundTripTests : IDisposable
     [Fact]
     public void A_replay_checks_itself_against_the_hashes_it_was_recorded_with_and_an_edited_seed_fails_at_the_first_level_that_differs()
     {
-        var (world, recorder) = RecordBotRun(new AutoplayOptions { Table = "42", AllLevels = false, First = 3, Last = 4, Seed = 2 });
+        var (world, recorder) = RecordBotRun(new AutoplayOptions { Table = "42", AllLevels = false, First = 3, Last = 4, Seed = 2, MaxAttempts = 1 });
         var outcomes = recorder.Outcomes!;
         var recorded = recorder.Snapshot(world.Time.FrameCount, expected: ReplayExpectation.Of(outcomes.Lines, outcomes.Levels));
         var replay = ThroughFile(recorded, Path.Combine(folder, "checked.replay"));
-        Assert.Equal([3, 4], replay.Expected!.Levels.Select(l => l.Level));
+        // One result per attempt of levels 3 and 4, in the order they were played.
+        Assert.Equal(outcomes.Levels, replay.Expected!.Levels.Select(l => l.Level));
+        Assert.Equal([3, 4], outcomes.Levels.Distinct());
 
         var same = ReplayCheck.Compare(replay.Expected, Play(replay));
         Assert.True(same.Reproduces, same.Message);
-        Assert.StartsWith("replay: reproduces (2 level results", same.Message);
+        Assert.StartsWith($"replay: reproduces ({outcomes.Levels.Count} level results", same.Message);
 
         // Every attempt's random numbers come from the run's seed: another seed plays another game.
         var other = Play(replay with { Seed = replay.Seed + 1 });

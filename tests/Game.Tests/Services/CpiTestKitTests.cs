@@ -90,7 +90,8 @@ public class CpiTestKitTests
         {
             k.Component.OnLevelStart();
             k.Component.OnLevelEnd(justLooped: true);
-            Assert.Equal(["MoFirstOpen_3", "MoSessionStart_3", "MoLevelStart_3", "MoLevelEnd_3", "MoLevelLoop_3"], k.Names);
+            k.Component.OnLevelStart();
+            Assert.Equal(["MoFirstOpen_3", "MoSessionStart_3", "MoLevelStart_3", "MoLevelEnd_3", "MoLevelLoop_3", "MoLevelStart_3"], k.Names);
         }
         using (var k = new Kit(prefs, testVersion: 5))
         {

@@ -32,7 +32,7 @@ public class FirstLaunchTests : IDisposable
         var logs = new LogCapture(first.Log);
         ContentStore.Install(first, RepoContent.Root, typeof(Main).Assembly);
         var output = new StringWriter();
-        int code = AutoplayRunner.Run(first, new AutoplayOptions { Table = "42", First = 0, Last = 0 }, output);
+        int code = AutoplayRunner.Run(first, new AutoplayOptions { Table = "42", AllLevels = false, First = 0, Last = 0 }, output);
         Assert.True(code == 0, output.ToString());
         Assert.True(logs.Has(Engine.Platform.LogLevel.Info, "📖 チュートリアル開始: ディレイ 1秒"));
         Assert.True(logs.Has(Engine.Platform.LogLevel.Info, "📖 チュートリアル: タップ待ち状態に移行"));

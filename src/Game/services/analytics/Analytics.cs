@@ -6,10 +6,13 @@ namespace Morvik.HyperCasual;
 /// The service layer's event hub. Events queue until both wrappers are set and the analytics service has
 /// finished its start-up check; then they go out in order, after the user properties. If the service is
 /// unavailable (or a dummy), everything from then on is dropped. The hub never throws.
+/// The revenue events that timed adverts report during play reuse event objects once sent, so that steady
+/// play allocates nothing here.
 /// </summary>
 public sealed partial class Analytics
 {
     private readonly Queue<Event> eventQueue = new();
+    private readonly Stack<Event> spareEvents = new();
     private readonly Log log;
     private UserProperty? userProperty;
     private bool userPropertySent;
@@ -47,7 +50,12 @@ public sealed partial class Analytics
     /// <summary>"mo_revenue", and the same revenue to the attribution service when its wrapper is set.</summary>
     public void AddRevenueEvent(string userPlacement, double revenue, string? networkName, string? adUnitId, string? maxPlacement)
     {
-        AddEvent("mo_revenue", [new Param("placement", userPlacement), new Param("revenue", revenue)]);
+        var e = spareEvents.Count > 0 ? spareEvents.Pop() : Event.CreateReusable();
+        e.Reset("mo_revenue");
+        e.Add(new Param("placement", userPlacement));
+        e.Add(new Param("revenue", revenue));
+        eventQueue.Enqueue(e);
+        TrySend();
         adjust?.SendMaxRevenueEvent(revenue, networkName, adUnitId, maxPlacement);
     }
 
@@ -65,29 +73,40 @@ public sealed partial class Analytics
 
         if (userProperty is not null && !userPropertySent)
         {
-            if (firebase.Ready) Guard(() => firebase.SendUserProperty(userProperty));
+            if (firebase.Ready)
+            {
+                try
+                {
+                    firebase.SendUserProperty(userProperty);
+                }
+                catch (Exception e)
+                {
+                    log.Exception(e);
+                }
+            }
             userPropertySent = true;
         }
 
         while (eventQueue.Count > 0)
         {
             var e = eventQueue.Dequeue();
-            if (firebase.Ready) Guard(() => firebase.SendEvent(e));
+            if (firebase.Ready) Send(firebase, e);
+            if (e.Reusable) spareEvents.Push(e);
         }
     }
 
     /// <summary>The same as <see cref="TrySend"/>.</summary>
     public void ManualUpdate() => TrySend();
 
-    private void Guard(Action send)
+    private void Send(IFirebaseWrapper wrapper, Event e)
     {
         try
         {
-            send();
+            wrapper.SendEvent(e);
         }
-        catch (Exception e)
+        catch (Exception ex)
         {
-            log.Exception(e);
+            log.Exception(ex);
         }
     }
 }

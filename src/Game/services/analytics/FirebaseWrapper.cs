@@ -62,8 +62,10 @@ public sealed class FirebaseWrapper : IFirebaseWrapper
                 return;
             }
             converted.Clear();
-            foreach (var p in data.Parameters)
+            var parameters = data.Parameters;
+            for (int i = 0; i < parameters.Count; i++)
             {
+                var p = parameters[i];
                 converted.Add(p.ValueType switch
                 {
                     Analytics.ValueType.Int => AnalyticsParameter.Of(p.Name, p.IntValue),
@@ -71,7 +73,8 @@ public sealed class FirebaseWrapper : IFirebaseWrapper
                     _ => AnalyticsParameter.Of(p.Name, p.StringValue ?? string.Empty),
                 });
             }
-            service.LogEvent(name, converted.ToArray());
+            // The service reads the list during the call only, so one list serves every event.
+            service.LogEvent(name, converted);
         }
         catch (Exception e)
         {

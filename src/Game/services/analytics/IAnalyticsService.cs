@@ -7,6 +7,7 @@ public interface IAnalyticsService
     void CheckAndFixDependenciesAsync(Action<DependencyStatus> onComplete);
 
     void LogEvent(string name);
+    /// <summary>Logs an event with its parameters; the list is the caller's, valid during this call only (copy what is kept).</summary>
     void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters);
     void SetUserProperty(string name, string value);
 }

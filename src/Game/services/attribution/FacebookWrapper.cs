@@ -29,6 +29,9 @@ public sealed class FacebookWrapper : Engine.Component
     /// <summary>Clock of the retention days; set by the kit's builder.</summary>
     public IServiceClock clock = SystemClock.Instance;
 
+    private readonly Dictionary<string, string> versionedNames = new(StringComparer.Ordinal);
+    private int versionedNamesOf;
+
     /// <summary>Every name formed for delivery, in order.</summary>
     public event Action<string>? EventFormed;
 
@@ -60,9 +63,24 @@ public sealed class FacebookWrapper : Engine.Component
     public bool SendEvent(string key)
     {
         if (!initializeComplete) return false;
-        var name = testVersion > 0 ? string.Format(CultureInfo.InvariantCulture, "{0}_{1}", key, testVersion) : key;
-        EventFormed?.Invoke(name);
+        EventFormed?.Invoke(testVersion > 0 ? VersionedName(key) : key);
         return true;
+    }
+
+    /// <summary>"key_version", formed once per key and test version: the engagement event repeats all session.</summary>
+    private string VersionedName(string key)
+    {
+        if (versionedNamesOf != testVersion)
+        {
+            versionedNames.Clear();
+            versionedNamesOf = testVersion;
+        }
+        if (!versionedNames.TryGetValue(key, out var name))
+        {
+            name = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", key, testVersion);
+            versionedNames.Add(key, name);
+        }
+        return name;
     }
 
     public void OnLevelStart()

@@ -37,10 +37,31 @@ public sealed class JsonLinesFile
     /// <summary>Writes one line; <paramref name="write"/> fills the object's properties. False when the line was lost.</summary>
     public bool Append(Action<Utf8JsonWriter> write)
     {
+        Begin();
+        write(writer);
+        return End();
+    }
+
+    /// <summary>
+    /// Writes one line from <paramref name="state"/>: with a static <paramref name="write"/>, no closure is made,
+    /// so lines written during play allocate nothing. False when the line was lost.
+    /// </summary>
+    public bool Append<TState>(in TState state, Action<Utf8JsonWriter, TState> write)
+    {
+        Begin();
+        write(writer, state);
+        return End();
+    }
+
+    private void Begin()
+    {
         output.ResetWrittenCount();
         writer.Reset(output);
         writer.WriteStartObject();
-        write(writer);
+    }
+
+    private bool End()
+    {
         writer.WriteEndObject();
         writer.Flush();
         output.GetSpan(1)[0] = (byte)'\n';

@@ -53,15 +53,15 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IStandIn
 
     public void LogEvent(string name) => LogEvent(name, []);
 
-    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
-    {
-        file.Append(w =>
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) =>
+        file.Append((Service: this, Name: name, Parameters: parameters), static (w, e) =>
         {
-            WriteHeader(w, "event");
-            w.WriteString("name", name);
+            e.Service.WriteHeader(w, "event");
+            w.WriteString("name", e.Name);
             w.WriteStartObject("params");
-            foreach (var p in parameters)
+            for (int i = 0; i < e.Parameters.Count; i++)
             {
+                var p = e.Parameters[i];
                 switch (p.Kind)
                 {
                     case Analytics.ValueType.Int: w.WriteNumber(p.Name, p.IntValue); break;
@@ -71,7 +71,6 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IStandIn
             }
             w.WriteEndObject();
         });
-    }
 
     public void SetUserProperty(string name, string value)
     {

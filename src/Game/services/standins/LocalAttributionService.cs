@@ -63,28 +63,28 @@ public sealed class LocalAttributionService : IAttributionService, IMarketingEve
     }
 
     public void TrackAdRevenue(string source, double revenue, string currency, string? networkName, string? adUnitId, string? placement) =>
-        file.Append(w =>
+        file.Append((Source: source, Revenue: revenue, Currency: currency, Network: networkName, AdUnit: adUnitId, Placement: placement), static (w, r) =>
         {
             w.WriteString("kind", "ad_revenue");
-            w.WriteString("source", source);
-            LocalAnalyticsService.WriteDouble(w, "revenue", revenue);
-            w.WriteString("currency", currency);
-            w.WriteString("network", networkName);
-            w.WriteString("ad_unit", adUnitId);
-            w.WriteString("placement", placement);
+            w.WriteString("source", r.Source);
+            LocalAnalyticsService.WriteDouble(w, "revenue", r.Revenue);
+            w.WriteString("currency", r.Currency);
+            w.WriteString("network", r.Network);
+            w.WriteString("ad_unit", r.AdUnit);
+            w.WriteString("placement", r.Placement);
         });
 
     public void TrackEvent(string token) =>
-        file.Append(w =>
+        file.Append(token, static (w, t) =>
         {
             w.WriteString("kind", "event");
-            w.WriteString("token", token);
+            w.WriteString("token", t);
         });
 
     public void TrackMarketingEvent(string name) =>
-        file.Append(w =>
+        file.Append(name, static (w, n) =>
         {
             w.WriteString("kind", "marketing_event");
-            w.WriteString("name", name);
+            w.WriteString("name", n);
         });
 }
