@@ -35,8 +35,16 @@ internal sealed record FrameOptions
     public bool AllocationTypes { get; init; }
     /// <summary>Steady play: every gun of the held level is given health it cannot lose, so the round never ends and no level loads.</summary>
     public bool Steady { get; init; }
+    /// <summary>Windowed: frames are held to the game's target frame rate by sleeping, as the window host holds them; false runs them free.</summary>
+    public bool Paced { get; init; } = true;
     /// <summary>Windowed: after the window, as many empty frames in the same window, for the empty-window peer's frame.</summary>
     public bool PeerEmpty { get; init; }
+    /// <summary>Headless: megabytes written between frames, as a drawn frame pushes the game's data out of the caches.</summary>
+    public int EvictMegabytes { get; init; }
+    /// <summary>Headless: milliseconds slept between frames, as a paced window waits.</summary>
+    public int SleepMs { get; init; }
+    /// <summary>Headless: milliseconds spun between frames, the same time passing with the thread kept running.</summary>
+    public int SpinMs { get; init; }
     /// <summary>A file for one line per measured frame (update, solver, steps, time scale, bullets in flight); none = no log.</summary>
     public string? FrameLogPath { get; init; }
 
@@ -47,6 +55,7 @@ internal sealed record FrameOptions
         "              [--warmup S] [--reloads N] [--no-growth] [--stress BULLETS] [--content DIR] [--screenshot PNG]\n" +
         "              [--physics default|ccd-bullets-only|ccd-bullets-only-no-pairs] [--alloc-types] [--player bot|tap]\n" +
         "              [--enemies N] [--shadow-map N] [--tuner] [--shadows map|blob|off] [--steady] [--peer-empty]\n" +
+        "              [--no-pacing] [--evict-mb N] [--sleep-ms N] [--spin-ms N]\n" +
         "              [--frame-log FILE]";
 
     public static FrameOptions? Parse(string[] args, out string? error)
@@ -82,6 +91,10 @@ internal sealed record FrameOptions
                 case "--no-growth": o = o with { Growth = false }; break;
                 case "--steady": o = o with { Steady = true, Growth = false }; break;
                 case "--peer-empty": o = o with { PeerEmpty = true }; break;
+                case "--no-pacing": o = o with { Paced = false }; break;
+                case "--evict-mb" when Int(out int mb) && mb <= 1024: o = o with { EvictMegabytes = mb }; break;
+                case "--sleep-ms" when Int(out int ms) && ms <= 100: o = o with { SleepMs = ms }; break;
+                case "--spin-ms" when Int(out int ms) && ms <= 100: o = o with { SpinMs = ms }; break;
                 default:
                     error = $"bad or incomplete argument '{a}'";
                     return null;

@@ -53,7 +53,7 @@ internal static class LevelRun
             if (w is null) return null;
             driver = w;
         }
-        else driver = new HeadlessDriver(world);
+        else driver = new HeadlessDriver(world, o.EvictMegabytes << 20, o.SleepMs, o.SpinMs);
 
         using (driver)
         {
@@ -152,6 +152,7 @@ internal static class LevelRun
         var update = new double[capacity];
         var whole = new double[capacity];
         var present = new double[o.Windowed ? capacity : 0];
+        var waits = new double[o.Windowed ? capacity : 0];
         var windowed = driver as WindowedDriver;
         int n = 0, loadsInWindow = 0, gunOutsideFrames = 0;
         int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
@@ -163,6 +164,15 @@ internal static class LevelRun
         var wall = Stopwatch.StartNew();
         var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
         double end = driver.Now + o.Seconds;
+        // The quality tuners' changes made inside the window: the reloads after it start levels, where the
+        // resolution tuner decides again, so the quality at the very end is not what the window measured.
+        int resolutionChanges = 0, shadowTierChanges = 0;
+        void CountTunerChanges(Engine.Platform.LogLevel level, string message, string stackTrace)
+        {
+            if (message.StartsWith("TryApplyResolution:", StringComparison.Ordinal)) resolutionChanges++;
+            else if (message.StartsWith("ShadowTier:", StringComparison.Ordinal)) shadowTierChanges++;
+        }
+        world.Log.MessageLogged += CountTunerChanges;
         // Headless, the window also lasts a few wall seconds, so that a fast level is not timed over a blink.
         double minWall = o.Windowed ? 0 : Math.Min(o.Seconds, MinHeadlessWallSeconds);
         while ((driver.Now < end || wall.Elapsed.TotalSeconds < minWall) && n < capacity)
@@ -175,10 +185,16 @@ internal static class LevelRun
             if (loaded) { loadsInWindow++; continue; }
             update[n] = u;
             whole[n] = f;
-            if (windowed is not null) present[n] = windowed.LastPresentMs;
+            if (windowed is not null)
+            {
+                present[n] = windowed.LastPresentMs;
+                waits[n] = windowed.LastWaitMs;
+            }
             n++;
         }
         double wallSeconds = wall.Elapsed.TotalSeconds;
+        world.Log.MessageLogged -= CountTunerChanges;
+        var windowQuality = windowed?.Quality;
         double cpuMsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / Math.Max(1, frame - framesStart);
         var windowTo = DateTime.UtcNow;
         double solverMs = (package.Ticks - solverTicks) * 1000.0 / Stopwatch.Frequency;
@@ -231,10 +247,17 @@ internal static class LevelRun
             figures.Add("frame_ms_p90", Figures.Percentile(whole, n, 90), "ms");
             figures.Add("frame_ms_p99", Figures.Percentile(whole, n, 99), "ms");
             figures.Add("present_ms_p50", Figures.Percentile(present, n, 50), "ms");
+            figures.Add("paced", o.Paced ? 1 : 0, "");
+            figures.Add("pacing_wait_ms_p50", Figures.Percentile(waits, n, 50), "ms");
+            figures.Add("frames_per_wall_second", n / wallSeconds, "fps");
             figures.Add("process_cpu_ms_per_frame", cpuMsPerFrame, "ms");
             var (renderWidth, renderHeight, shadows) = windowed!.Quality;
             figures.Add("render_height_end", renderHeight, "px");
             figures.Add($"shadows_end_{shadows}", 1, "");
+            figures.Add("render_height_window_end", windowQuality!.Value.Height, "px");
+            figures.Add($"shadows_window_end_{windowQuality.Value.Shadows}", 1, "");
+            figures.Add("resolution_changes_in_window", resolutionChanges, "count");
+            figures.Add("shadow_tier_changes_in_window", shadowTierChanges, "count");
             if (!double.IsNaN(emptyFrameMs))
             {
                 figures.Add("empty_window_frame_ms_p50", emptyFrameMs, "ms");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Engine.Hosting;
 using Engine.Raylib.Audio;
 using Engine.Raylib.Platform;
 using Engine.Raylib.Rendering;
@@ -11,8 +12,10 @@ namespace Frames;
 
 /// <summary>
 /// The window host's frame, step for step (display facts, input, <see cref="World.RunFrame"/> with the last
-/// frame's real duration, the mixer, the scene and the UI drawn), with the update and the whole frame
-/// timed apart. Vertical sync is off so that the frame time is the work, not the display's pace.
+/// frame's real duration, the mixer, the scene and the UI drawn, then the host's pacing), with the update
+/// and the whole frame timed apart. Vertical sync is off so that the frame time is the work, not the
+/// display's pace; the frames are held to the game's target frame rate as the host holds them (unless
+/// <see cref="FrameOptions.Paced"/> is off), and the frame figure leaves that wait out.
 /// </summary>
 internal sealed class WindowedDriver : IFrameDriver
 {
@@ -27,6 +30,7 @@ internal sealed class WindowedDriver : IFrameDriver
     private readonly RenderFrame frame;
     private readonly string? screenshotPath;
     private readonly FrameOptions options;
+    private readonly FramePacer pacer = new();
     private long last;
     private int frames;
 
@@ -54,6 +58,9 @@ internal sealed class WindowedDriver : IFrameDriver
     /// <summary>Milliseconds of the last frame spent in <c>EndDrawing</c>: the software rasteriser finishing the frame, then the present.</summary>
     public double LastPresentMs { get; private set; }
 
+    /// <summary>Milliseconds the last frame slept to be held to the game's target frame rate (0 when not paced).</summary>
+    public double LastWaitMs { get; private set; }
+
     public static WindowedDriver? Open(World world, string contentRoot, FrameOptions o, out string error)
     {
         var options = new WindowOptions { Width = o.PinnedWidth, Height = o.PinnedHeight, VSync = false };
@@ -80,7 +87,7 @@ internal sealed class WindowedDriver : IFrameDriver
         updateMs = frameMs = 0;
         if (window.ShouldClose) return false;
         long t0 = Stopwatch.GetTimestamp();
-        float dt = frames == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime();
+        float dt = frames == 0 ? 1f / 60f : (float)pacer.LastFrameSeconds;
         var display = window.Display;
         ctx.SetScreenSize(display.Width, display.Height);
         world.Display.Dpi = display.Dpi;
@@ -99,9 +106,14 @@ internal sealed class WindowedDriver : IFrameDriver
         Raylib_cs.Raylib.EndDrawing();
         long t1 = Stopwatch.GetTimestamp();
         LastPresentMs = Stopwatch.GetElapsedTime(p0, t1).TotalMilliseconds;
-        // Frame to frame, so that anything between frames (the benchmark's own bookkeeping) counts too.
+        // Frame to frame, so that anything between frames (the benchmark's own bookkeeping) counts too,
+        // less the pacing wait: the figure is the frame's work, as the empty window's is.
         frameMs = Stopwatch.GetElapsedTime(frames == 0 ? t0 : last, t1).TotalMilliseconds;
-        last = t1;
+        double interval = FramePacer.FrameInterval(world.Time.LockedFrameTime, world.Application.TargetFrameRate, options.Paced, SlowClock.RealTime);
+        double waited = pacer.EndFrame(interval);
+        world.Application.FrameWaitSeconds = waited;
+        LastWaitMs = waited * 1000.0;
+        last = Stopwatch.GetTimestamp();
         frames++;
         Now += dt;
         return true;

@@ -16,7 +16,7 @@ public sealed partial class CommandLineOptions
         new("--content", "DIR", "read the game's content from DIR", (o, v) => Text(() => o.ContentDir = v)),
         new("--window", "WxH", "open a window of W by H pixels, e.g. 1280x720", ParseWindow),
         new("--fullscreen", null, "open the window full screen", Flag(o => o.Fullscreen = true)),
-        new("--no-vsync", null, "do not wait for the display's refresh", Flag(o => o.NoVsync = true)),
+        new("--no-vsync", null, "do not wait for the display's refresh nor hold frames to the game's frame rate (for measuring)", Flag(o => o.NoVsync = true)),
         new("--slow", "N", "run the window's clock N times slower (1 to 50): play, waits and screens alike", ParseSlow),
         new("--screenshot", "PATH", "save a PNG of the last frame to PATH", (o, v) => Text(() => o.ScreenshotPath = v)),
         new("--scene", "NAME", "start in the scene NAME", (o, v) => Text(() => o.Scene = v)),

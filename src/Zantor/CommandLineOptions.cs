@@ -49,7 +49,7 @@ public sealed partial class CommandLineOptions
     /// <summary>--fullscreen: open the window full screen.</summary>
     public bool Fullscreen { get; private set; }
 
-    /// <summary>--no-vsync: do not wait for the display's refresh.</summary>
+    /// <summary>--no-vsync: do not wait for the display's refresh, nor hold frames to the game's frame rate.</summary>
     public bool NoVsync { get; private set; }
 
     /// <summary>--screenshot PATH: where to save a PNG of the last frame, as given.</summary>

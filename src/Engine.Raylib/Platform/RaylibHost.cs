@@ -8,6 +8,14 @@ namespace Engine.Raylib.Platform;
 /// stop; each frame is one <see cref="RaylibSession.Step(float, string?)"/> through <see cref="Stages"/>
 /// (see <see cref="FrameStages"/> for the order and <see cref="RaylibSession"/> for the window's part).
 /// </summary>
+/// <remarks>
+/// The host is the one owner of the window's pace: after each frame its <see cref="FramePacer"/> sleeps
+/// until the next is due, at the world's locked frame length when it has one (a recording or a replay
+/// plays at its real speed), else at the game's <see cref="Engine.Platform.ApplicationInfo.TargetFrameRate"/>
+/// while the window waits for the display (<see cref="WindowOptions.VSync"/>), read every frame. With
+/// vertical sync off (measurements, tests) and no locked length, frames run free. Each frame's world time
+/// is the pacer's measure of the last whole frame, its wait included.
+/// </remarks>
 public sealed class RaylibHost : IHost
 {
     private readonly RaylibHostOptions _options;
@@ -39,9 +47,10 @@ public sealed class RaylibHost : IHost
         _session = session;
         bool screenshotTaken = false, screenshotFailed = false;
         var frameRate = new FrameRateLog(world.Log);
+        var pacer = new FramePacer();
         while (!session.Closed && !Stages.StopRequested && !limit.Reached(FramesRun, session.Elapsed))
         {
-            float dt = _options.Clock.FrameTime(_options.FixedFrameTime ?? (FramesRun == 0 ? 1f / 60f : Raylib_cs.Raylib.GetFrameTime()));
+            float dt = _options.Clock.FrameTime(_options.FixedFrameTime ?? (FramesRun == 0 ? 1f / 60f : (float)pacer.LastFrameSeconds));
             bool last = limit.Frames is { } n && FramesRun + 1 >= n;
             string? shot = last ? _options.ScreenshotPath : null;
             if (shot is not null)
@@ -51,8 +60,10 @@ public sealed class RaylibHost : IHost
             }
             else session.Step(dt, null);
             if (FramesRun == 1) StartupTime.LogFirstFrame(world.Log);
+            double waited = pacer.EndFrame(FramePacer.FrameInterval(world.Time.LockedFrameTime, world.Application.TargetFrameRate, _options.Window.VSync, _options.Clock));
+            world.Application.FrameWaitSeconds = _options.Clock.FrameTime((float)waited);
             // Real time, also where frames are fixed-length (a watched replay); the first frame has none yet.
-            else frameRate.Add(Raylib_cs.Raylib.GetFrameTime());
+            if (FramesRun > 1) frameRate.Add((float)pacer.LastFrameSeconds);
         }
         frameRate.Flush();
 

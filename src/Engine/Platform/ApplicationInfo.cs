@@ -33,9 +33,17 @@ public sealed class ApplicationInfo
 
     /// <summary>
     /// Frames per second the game asks for; -1 (the default) or 0 lets the host follow the display's refresh.
-    /// The host reads it every frame.
+    /// The window host reads it every frame and holds its frames to it by sleeping, unless the window runs
+    /// free (vertical sync turned off, for measuring); the headless host runs at its fixed frame time.
     /// </summary>
     public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>
+    /// Seconds of the last frame the host slept to hold it to its pace, on the world's clock: the part of the
+    /// frame's unscaled time that was not the frame's own work. 0 when the host did not wait (headless, or a
+    /// frame that was not early).
+    /// </summary>
+    public double FrameWaitSeconds { get; set; }
 
     /// <summary>True while the application's window has the input focus (true with no window).</summary>
     public bool IsFocused { get; set; } = true;

@@ -36,9 +36,6 @@ internal sealed class GameRun(RunContext context, IHost host, World world)
             if (game.Main is not null) recorder?.Track(game.Main);
             join?.Invoke(game);
         }, world, run.Options));
-        // A recording's frames have a locked length: a window is held to it so the run plays at its real speed.
-        if (recorder is not null && !run.Options.Headless)
-            host.Stages.Join(FrameStage.End, "pacing", FramePacer.Stage(run.Clock.WallSeconds(recorder.Header.FrameTime)));
 
         int exitCode = host.Run(world, run.Limit);
         if (recorder is not null && !ReplayCommands.EndRecording(recorder, world, run.Options.RecordPath!, Console.Out)) exitCode = Math.Max(exitCode, 1);

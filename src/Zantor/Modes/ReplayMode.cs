@@ -77,7 +77,6 @@ internal static class ReplayMode
         });
         player.JoinTo(host.Stages);
         ReplayTag.Show(world, player.Main, replay);
-        host.Stages.Join(FrameStage.End, "pacing", FramePacer.Stage(run.Clock.WallSeconds(replay.FrameTime)));
         // The same last frame as a headless check, so both end on the same hash (a lost attempt's file
         // already runs on a moment past the loss).
         host.Stages.StopWhen("replay end", player.Finished);

@@ -12,7 +12,7 @@ public sealed partial class SystemService
         if (!manualStarted) return;
         float dt = MathF.Min(Time.UnscaledDeltaTime, Time.MaximumDeltaTime);
         FollowScreenSize();
-        UpdateShadowTier(Time.UnscaledDeltaTime);
+        UpdateShadowTier(Time.UnscaledDeltaTime, World.Application.FrameWaitSeconds);
 
         soundManager?.ManualUpdate(dt);
 

@@ -33,12 +33,17 @@ public sealed partial class SystemService
     /// frames vary, and for no more than the refresh when they do not. A fixed share of the refresh
     /// applied to the mean would not work under vertical sync, where every frame that fits lasts exactly
     /// one refresh and the mean can never come in under it.
+    /// <para>
+    /// The percentile is of the frame's own work, the frame less the host's wait (<paramref name="waitSeconds"/>):
+    /// a window held to its frame rate sleeps out the rest of every frame that fits, so its whole frames
+    /// last one refresh and would never show the room a dearer tier needs.
+    /// </para>
     /// </remarks>
-    private void UpdateShadowTier(float unscaledDeltaTime)
+    private void UpdateShadowTier(float unscaledDeltaTime, double waitSeconds)
     {
         if (!(unscaledDeltaTime > 0f)) return;
         shadowWindowSeconds += unscaledDeltaTime;
-        shadowWindowFrames.Add(unscaledDeltaTime * 1000.0);
+        shadowWindowFrames.Add(Math.Max(unscaledDeltaTime - waitSeconds, 0.0) * 1000.0);
         if (shadowWindowSeconds < ShadowTierWindowSeconds) return;
         double frameMs = shadowWindowFrames.Percentile(ShadowTierFrameShare);
         bool first = !shadowWindowSeen;
