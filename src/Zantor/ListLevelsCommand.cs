@@ -32,8 +32,9 @@ internal static class ListLevelsCommand
             for (int i = 0; i < levels.Length; i++)
             {
                 string level = (levels[i] ?? "").Trim();
-                string mark = hard.Contains(level) ? "hard" : "";
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {i,3}  {level,-10} {mark,-4}  {Kinds(store, level, mark.Length > 0)}"));
+                bool isHard = hard.Contains(level);
+                string mark = isHard ? "hard" : "";
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {i,3}  {level,-10} {mark,-4}  {Kinds(store, level, isHard)}"));
             }
         }
         return code;

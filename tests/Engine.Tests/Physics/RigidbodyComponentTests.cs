@@ -119,8 +119,8 @@ public class RigidbodyComponentTests
         Assert.True(Vector2.Distance(expected, new Vector2(rb.Position.X, rb.Position.Y)) < 1e-4f, $"body at {rb.Position}");
     }
 
-    [Fact]
-    public void InterpolatedTransformBlendsBetweenSteps()
+    /// <summary>An interpolated ball in a world without gravity, one frame in, moving right at 10 m/s.</summary>
+    private static (SceneFixture Scene, GameObject Ball, Rigidbody Body) InterpolatedBallMovingRight()
     {
         var scene = new SceneFixture(gravity: false);
         GameObject ball = scene.Ball("Ball", Vector3.Zero);
@@ -128,6 +128,13 @@ public class RigidbodyComponentTests
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
         scene.Frames(1);
         rb.Velocity = new Vector3(10f, 0f, 0f);
+        return (scene, ball, rb);
+    }
+
+    [Fact]
+    public void InterpolatedTransformBlendsBetweenSteps()
+    {
+        var (scene, ball, rb) = InterpolatedBallMovingRight();
 
         // Frames of half a fixed step: every other frame runs a step.
         var xs = new List<float>();
@@ -147,12 +154,7 @@ public class RigidbodyComponentTests
     [Fact]
     public void InterpolatedPoseStaysBetweenStepsWhileABacklogOfSmallStepsDrains()
     {
-        var scene = new SceneFixture(gravity: false);
-        GameObject ball = scene.Ball("Ball", Vector3.Zero);
-        var rb = ball.GetComponent<Rigidbody>()!;
-        rb.Interpolation = RigidbodyInterpolation.Interpolate;
-        scene.Frames(1);
-        rb.Velocity = new Vector3(10f, 0f, 0f);
+        var (scene, ball, rb) = InterpolatedBallMovingRight();
         scene.World.Time.RestartFixedSteps();
         scene.World.RunFrame(SceneFixture.Frame * 0.995f); // a nearly full step in hand
         scene.World.Time.TimeScale = 0.05f;

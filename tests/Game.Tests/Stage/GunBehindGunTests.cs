@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Tests.Stage.Support;
+using Zantor.Tests.Game.Support;
 
 namespace Game.Tests.Stage;
 
@@ -12,8 +13,6 @@ public class GunBehindGunTests
 {
     private const float TapInterval = 0.6f;
     private const float MaxSeconds = 6f;
-
-    private static string Root => global::ContentGen.RepositoryContent.Find(AppContext.BaseDirectory) ?? throw new InvalidOperationException("no repository content");
 
     /// <summary>Gunner centre x, player's gun centre x and barrel angle (degrees): lying against the gunner's back
     /// with the barrel low or half raised towards the wall, as people were seen stuck.</summary>
@@ -35,7 +34,7 @@ public class GunBehindGunTests
         var stuck = new List<string>();
         foreach (var (enemyX, playerX, angle) in Placements)
         {
-            var stage = new CornerWedge(Root, gunTemplate, gunData, new Vector2(enemyX, -2.7f), new Vector2(playerX, -2.0f), angle, TapInterval);
+            var stage = new CornerWedge(RepoContent.Root, gunTemplate, gunData, new Vector2(enemyX, -2.7f), new Vector2(playerX, -2.0f), angle, TapInterval);
             if (stage.SecondsToGetOut(MaxSeconds) is null)
             {
                 var p = stage.Player.Transform.Position;
